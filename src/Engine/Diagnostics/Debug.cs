@@ -1,0 +1,180 @@
+using System.Globalization;
+
+namespace Pawstack.Engine;
+
+/// <summary>
+/// The engine log: every message goes to the console (standard error, so that standard output stays free for
+/// reports) and to "logs/pawstack.log" in the data folder, rolled at about 1 MB with three older files kept.
+/// Each line carries the UTC wall-clock time, the level and the host's prefix (frame and game time). Safe to
+/// call from any thread; a line is handed to the operating system before the call returns.
+/// </summary>
+public static partial class Debug
+{
+    public const string LogFileName = "logs/pawstack.log";
+    private const long RollBytes = 1 << 20;
+    private const int RolledFilesKept = 3;
+
+    private static readonly object Gate = new();
+    private static RollingLogFile? file;
+    private static bool toConsole = true;
+    private static LogCapture[] captures = [];
+
+    /// <summary>Called by every logging thread; the hosting layer sets it to stamp lines with frame and game time.</summary>
+    public static Func<string>? LinePrefix { get; set; }
+
+    /// <summary>Raised after each message is written, on the thread that logged it.</summary>
+    public static event Action<LogEntry>? MessageLogged;
+
+    /// <summary>
+    /// Starts logging to the data folder's log file (none when <paramref name="dataDir"/> is null) and, when
+    /// <paramref name="console"/> is true, to the console. A log file that cannot be opened leaves the console.
+    /// </summary>
+    public static void Initialize(string? dataDir, bool console)
+    {
+        string? problem = null;
+        lock (Gate)
+        {
+            file?.Dispose();
+            file = null;
+            toConsole = console;
+            if (dataDir != null)
+            {
+                try
+                {
+                    file = new RollingLogFile(System.IO.Path.Combine(dataDir, LogFileName), RollBytes, RolledFilesKept);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    problem = $"Cannot write the log file in {dataDir}: {e.Message}";
+                }
+            }
+        }
+
+        if (problem != null)
+        {
+            LogWarning(problem);
+        }
+    }
+
+    /// <summary>Closes the log file; later messages go to the console only.</summary>
+    public static void Shutdown()
+    {
+        lock (Gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+
+    public static void Log(object? message) => Write(LogType.Log, message);
+
+    public static void LogWarning(object? message) => Write(LogType.Warning, message);
+
+    public static void LogError(object? message) => Write(LogType.Error, message);
+
+    public static void LogFormat(string format, params object?[] args) => Write(LogType.Log, Format(format, args));
+
+    public static void LogWarningFormat(string format, params object?[] args) => Write(LogType.Warning, Format(format, args));
+
+    public static void LogErrorFormat(string format, params object?[] args) => Write(LogType.Error, Format(format, args));
+
+    /// <summary>Starts collecting every message logged from now until the capture is disposed.</summary>
+    public static LogCapture Capture()
+    {
+        var capture = new LogCapture();
+        lock (Gate)
+        {
+            captures = [.. captures, capture];
+        }
+
+        return capture;
+    }
+
+    internal static void StopCapture(LogCapture capture)
+    {
+        lock (Gate)
+        {
+            captures = captures.Where(c => c != capture).ToArray();
+        }
+    }
+
+    private static string Format(string format, object?[] args) =>
+        string.Format(CultureInfo.InvariantCulture, format, args);
+
+    private static void Write(LogType type, object? message)
+    {
+        string text = message?.ToString() ?? "null";
+        var entry = new LogEntry(type, text);
+        string line = FormatLine(type, text);
+        LogCapture[] listening;
+        lock (Gate)
+        {
+            if (toConsole)
+            {
+                Console.Error.WriteLine(line);
+            }
+
+            WriteToFile(line);
+            listening = captures;
+        }
+
+        foreach (var capture in listening)
+        {
+            capture.Add(entry);
+        }
+
+        MessageLogged?.Invoke(entry);
+    }
+
+    private static void WriteToFile(string line)
+    {
+        if (file == null)
+        {
+            return;
+        }
+
+        try
+        {
+            file.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full or vanished disk must not stop the game; the console still gets every line.
+            file.Dispose();
+            file = null;
+            Console.Error.WriteLine(FormatLine(LogType.Error, $"Log file disabled: {e.Message}"));
+        }
+    }
+
+    private static string FormatLine(LogType type, string text)
+    {
+        string time = TimeProvider.System.GetUtcNow().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        string level = type switch
+        {
+            LogType.Warning => "WARN ",
+            LogType.Error => "ERROR",
+            _ => "LOG  ",
+        };
+        string prefix = ReadPrefix();
+        return prefix.Length == 0 ? $"{time}Z {level} {text}" : $"{time}Z {level} [{prefix}] {text}";
+    }
+
+    private static string ReadPrefix()
+    {
+        var hook = LinePrefix;
+        if (hook == null)
+        {
+            return "";
+        }
+
+        try
+        {
+            return hook();
+        }
+        catch (Exception e)
+        {
+            // The log is the last place an error may escape from.
+            return $"prefix failed: {e.GetType().Name}";
+        }
+    }
+}
