@@ -1,0 +1,146 @@
+using Microsoft.Data.Sqlite;
+
+namespace Pawstack.Engine;
+
+/// <summary>
+/// The preference table in one SQLite file. WAL with synchronous=FULL: each write is its own transaction and
+/// is on disk when the call returns. Opening a file that is not a sound database throws
+/// <see cref="SqliteException"/>; <see cref="PrefsFile"/> decides what to do about it.
+/// </summary>
+internal sealed class PrefsDatabase : IDisposable
+{
+    private readonly SqliteConnection connection;
+    private readonly SqliteCommand upsert;
+    private readonly SqliteCommand delete;
+    private readonly SqliteParameter upsertKey;
+    private readonly SqliteParameter upsertKind;
+    private readonly SqliteParameter upsertValue;
+    private readonly SqliteParameter deleteKey;
+
+    private PrefsDatabase(SqliteConnection connection)
+    {
+        this.connection = connection;
+        upsert = connection.CreateCommand();
+        upsert.CommandText = "INSERT OR REPLACE INTO prefs (key, kind, value) VALUES ($key, $kind, $value)";
+        upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
+        upsertKind = upsert.Parameters.Add("$kind", SqliteType.Integer);
+        upsertValue = upsert.Parameters.Add("$value", SqliteType.Blob);
+        upsert.Prepare();
+
+        delete = connection.CreateCommand();
+        delete.CommandText = "DELETE FROM prefs WHERE key = $key";
+        deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
+        delete.Prepare();
+    }
+
+    /// <summary>Opens (or creates) the file and checks it; throws <see cref="SqliteException"/> when it is damaged.</summary>
+    public static PrefsDatabase Open(string path)
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // One connection for the process's life; without pooling, Dispose really closes the file.
+            Pooling = false,
+        };
+        var connection = new SqliteConnection(builder.ConnectionString);
+        try
+        {
+            connection.Open();
+            Execute(connection, "PRAGMA journal_mode=WAL");
+            Execute(connection, "PRAGMA synchronous=FULL");
+            Check(connection);
+            Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+            return new PrefsDatabase(connection);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Reads every row into <paramref name="into"/>; rows of an unknown kind or a wrong value type are skipped.</summary>
+    public void LoadAll(Dictionary<string, PrefValue> into)
+    {
+        using var select = connection.CreateCommand();
+        select.CommandText = "SELECT key, kind, value FROM prefs";
+        using var reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            if (Read(reader) is { } value)
+            {
+                into[reader.GetString(0)] = value;
+            }
+        }
+    }
+
+    public void Write(string key, PrefValue value)
+    {
+        upsertKey.Value = key;
+        upsertKind.Value = (int)value.Kind;
+        upsertValue.SqliteType = value.Kind switch
+        {
+            PrefKind.Int => SqliteType.Integer,
+            PrefKind.Float => SqliteType.Real,
+            _ => SqliteType.Text,
+        };
+        upsertValue.Value = value.Kind switch
+        {
+            PrefKind.Int => value.Int,
+            PrefKind.Float => (double)value.Float,
+            _ => value.Text ?? "",
+        };
+        upsert.ExecuteNonQuery();
+    }
+
+    public void Delete(string key)
+    {
+        deleteKey.Value = key;
+        delete.ExecuteNonQuery();
+    }
+
+    public void DeleteAll() => Execute(connection, "DELETE FROM prefs");
+
+    /// <summary>Folds the write-ahead log into the main file.</summary>
+    public void Checkpoint() => Execute(connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+
+    public void Dispose()
+    {
+        upsert.Dispose();
+        delete.Dispose();
+        connection.Dispose();
+    }
+
+    private static PrefValue? Read(SqliteDataReader reader)
+    {
+        string type = reader.GetDataTypeName(2);
+        return (PrefKind)reader.GetInt64(1) switch
+        {
+            PrefKind.Int when type == "INTEGER" && reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue =>
+                PrefValue.Of((int)reader.GetInt64(2)),
+            PrefKind.Float when type is "REAL" or "INTEGER" => PrefValue.Of((float)reader.GetDouble(2)),
+            PrefKind.String when type == "TEXT" => PrefValue.Of(reader.GetString(2)),
+            _ => null,
+        };
+    }
+
+    // quick_check reads every page, so damage deep in the file shows now and not on some later write.
+    private static void Check(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA quick_check";
+        string result = command.ExecuteScalar() as string ?? "no result";
+        if (result != "ok")
+        {
+            throw new SqliteException($"integrity check failed: {result}", 11);
+        }
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}
