@@ -1,6 +1,9 @@
+using BenchmarkDotNet.Running;
+
 namespace Pawstack.Bench;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    // dotnet run -c Release --project bench -- --filter '*Prefs*' --inProcess
+    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 }
