@@ -1,0 +1,59 @@
+using R3;
+
+namespace Pawstack.Engine;
+
+/// <summary>
+/// The process-wide engine state behind the static facades: the clock, R3's time and frame providers, the
+/// registered frame systems. <see cref="Reset"/> gives a new host a fresh world.
+/// </summary>
+public static class EngineRuntime
+{
+    private static readonly List<IFrameSystem> systems = new();
+
+    public static FrameClock Clock { get; private set; } = new();
+
+    public static GameTimeProvider TimeProvider { get; private set; } = new();
+
+    public static FakeFrameProvider FrameProvider { get; private set; } = new();
+
+    /// <summary>Raised by <see cref="Reset"/> so that subsystems with static state (physics, canvas, audio) clear it.</summary>
+    public static event Action? Resetting;
+
+    public static IReadOnlyList<IFrameSystem> Systems => systems;
+
+    public static void RegisterSystem(IFrameSystem system)
+    {
+        if (!systems.Contains(system)) systems.Add(system);
+    }
+
+    public static void UnregisterSystem(IFrameSystem system) => systems.Remove(system);
+
+    internal static void RunSystems(FramePhase phase, float deltaTime)
+    {
+        for (int i = 0; i < systems.Count; i++)
+            if (systems[i].Phase == phase) systems[i].RunFrame(deltaTime);
+    }
+
+    public static void Reset()
+    {
+        Resetting?.Invoke();
+        World.Reset();
+        systems.Clear();
+        TweenRunner.Clear();
+        Clock = new FrameClock();
+        Time.Clock = Clock;
+        TimeProvider.Clear();
+        TimeProvider = new GameTimeProvider();
+        FrameProvider = new FakeFrameProvider();
+        ObservableSystem.DefaultTimeProvider = TimeProvider;
+        ObservableSystem.DefaultFrameProvider = FrameProvider;
+        ObservableSystem.RegisterUnhandledExceptionHandler(World.ReportScriptException);
+        MainThread.Reset();
+        Input.Reset();
+        Camera.Reset();
+        RenderPipeline.Reset();
+        SceneManager.Reset();
+        Resources.Reset();
+        Application.Reset();
+    }
+}

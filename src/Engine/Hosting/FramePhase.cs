@@ -1,0 +1,10 @@
+namespace Pawstack.Engine;
+
+/// <summary>Places in the frame where an engine system (physics, visibility) runs.</summary>
+public enum FramePhase
+{
+    /// <summary>After input, before scripts' Update: fixed physics steps.</summary>
+    Physics,
+    /// <summary>After LateUpdate, destroys and the renderer gathering: visibility notices.</summary>
+    AfterRendererCollect,
+}

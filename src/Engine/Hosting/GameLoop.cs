@@ -1,0 +1,37 @@
+namespace Pawstack.Engine;
+
+/// <summary>
+/// One frame, in a fixed order: posted main-thread work → input → physics → Start and Update → timers, frame
+/// operators and tweens → LateUpdate → end-of-frame destroys and scene loads → renderer gathering and visibility.
+/// Drawing is separate (<see cref="Draw"/>) so the headless host can skip it.
+/// </summary>
+public sealed class GameLoop
+{
+    public void RunFrame(TimeSpan elapsed, InputFeed input)
+    {
+        var clock = EngineRuntime.Clock;
+        clock.Advance(elapsed);
+        float dt = Time.deltaTime;
+
+        MainThread.Drain();
+        Input.BeginFrame(input);
+        EngineRuntime.RunSystems(FramePhase.Physics, dt);
+
+        World.RunStarts();
+        World.RunUpdates();
+
+        EngineRuntime.TimeProvider.AdvanceTo(clock.ScaledTicks);
+        EngineRuntime.FrameProvider.Advance();
+        TweenRunner.Advance(dt, Time.unscaledDeltaTime);
+
+        World.RunLateUpdates();
+
+        World.ProcessDestroys();
+        SceneManager.ProcessPendingLoad();
+
+        RenderPipeline.Collect();
+        EngineRuntime.RunSystems(FramePhase.AfterRendererCollect, dt);
+    }
+
+    public void Draw(IRenderBackend backend) => RenderPipeline.Draw(backend);
+}

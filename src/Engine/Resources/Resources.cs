@@ -1,0 +1,108 @@
+using System.Collections.Concurrent;
+
+namespace Pawstack.Engine;
+
+/// <summary>
+/// Loads assets by resource path ("Panel/MainPanel", "SpriteAtlas/Scense3", "Level/Level7"). Templates come from
+/// registered builders; files come from the override folder first, then the data folder, by the extensions that
+/// each asset type's loader knows. Results are cached; a missing path gives null.
+/// </summary>
+public static class Resources
+{
+    private static readonly Dictionary<string, Func<GameObject>> templateBuilders = new(StringComparer.Ordinal);
+    private static readonly Dictionary<Type, FileLoader> loaders = new();
+    private static readonly ConcurrentDictionary<(Type, string), object?> cache = new();
+    private static readonly List<string> roots = new();
+
+    private sealed record FileLoader(string[] Extensions, Func<string, string, object?> Load);
+
+    static Resources() => RegisterBuiltInLoaders();
+
+    /// <summary>The folders searched, first match wins: the override folder (if any), then the data folder.</summary>
+    public static IReadOnlyList<string> Roots => roots;
+
+    public static void SetRoots(string dataFolder, string? overrideFolder = null)
+    {
+        roots.Clear();
+        if (!string.IsNullOrEmpty(overrideFolder)) roots.Add(Path.GetFullPath(overrideFolder));
+        roots.Add(Path.GetFullPath(dataFolder));
+        cache.Clear();
+    }
+
+    public static void RegisterTemplate(string path, Func<GameObject> builder)
+    {
+        templateBuilders[path] = builder;
+        cache.TryRemove((typeof(GameObject), path), out _);
+    }
+
+    public static bool HasTemplate(string path) => templateBuilders.ContainsKey(path);
+
+    /// <summary>Teaches the loader a file-backed asset type: <paramref name="load"/> gets the full file path and the resource path.</summary>
+    public static void RegisterLoader<T>(string[] extensions, Func<string, string, T?> load) where T : class =>
+        loaders[typeof(T)] = new FileLoader(extensions, (file, path) => load(file, path));
+
+    public static T? Load<T>(string path) where T : class =>
+        (T?)cache.GetOrAdd((typeof(T), path), key => LoadUncached(key.Item1, key.Item2));
+
+    /// <summary>The full path of the first file for a resource path with one of the extensions, or null.</summary>
+    public static string? FindFile(string path, params string[] extensions)
+    {
+        if (!IsSafeResourcePath(path)) return null;
+        foreach (var root in roots)
+        foreach (var ext in extensions)
+        {
+            var file = Path.Combine(root, path + ext);
+            if (File.Exists(file)) return file;
+        }
+        return null;
+    }
+
+    private static object? LoadUncached(Type type, string path)
+    {
+        if (type == typeof(GameObject))
+            return templateBuilders.TryGetValue(path, out var builder) ? BuildTemplate(builder) : null;
+        if (!loaders.TryGetValue(type, out var loader)) return null;
+        var file = FindFile(path, loader.Extensions);
+        if (file == null) return null;
+        try
+        {
+            return loader.Load(file, path);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or FormatException or System.Text.Json.JsonException)
+        {
+            Debug.LogError($"Resource \"{path}\" could not be read from {file}: {e.Message}");
+            return null;
+        }
+    }
+
+    private static GameObject BuildTemplate(Func<GameObject> builder)
+    {
+        var template = World.BuildTemplate(builder);
+        template.TemplateBuilder = builder;
+        return template;
+    }
+
+    /// <summary>Resource paths are relative, forward-slashed and stay inside the content folders.</summary>
+    private static bool IsSafeResourcePath(string path) =>
+        path.Length > 0 && !Path.IsPathRooted(path) && !path.Contains('\\') &&
+        !path.Split('/').Any(part => part is ".." or "." or "");
+
+    private static void RegisterBuiltInLoaders()
+    {
+        RegisterLoader(new[] { ".txt", ".json", ".xml", ".csv", "" }, (file, path) =>
+            new TextAsset(Path.GetFileName(path), File.ReadAllText(file)));
+        RegisterLoader(new[] { ".json" }, (file, path) => SpriteAtlas.LoadFile(file, path));
+    }
+
+    /// <summary>Forgets cached assets (templates stay registered).</summary>
+    public static void ClearCache() => cache.Clear();
+
+    internal static void Reset()
+    {
+        cache.Clear();
+        templateBuilders.Clear();
+        roots.Clear();
+        loaders.Clear();
+        RegisterBuiltInLoaders();
+    }
+}

@@ -1,0 +1,116 @@
+namespace Pawstack.Engine;
+
+/// <summary>
+/// A scripted component. Call order, once per behaviour unless stated:
+/// <list type="number">
+/// <item><c>Awake</c> — at once when added to an active object (deferred to the end of a template build or a
+/// scene build, so that every field the builder sets is in place); otherwise when its object first becomes active.</item>
+/// <item><c>OnEnable</c> — each time it becomes enabled and active in the hierarchy (right after <c>Awake</c> the first time).</item>
+/// <item><c>Start</c> — before its first <c>Update</c>, in the update phase of the next frame that runs after it was enabled.</item>
+/// <item><c>Update</c>, then (after timers and tweens) <c>LateUpdate</c> — every frame while active and enabled;
+/// only behaviours that override them are visited.</item>
+/// <item><c>OnDisable</c> — each time it stops being enabled and active; also before <c>OnDestroy</c>.</item>
+/// <item><c>OnDestroy</c> — at the end of the frame in which it or its object was destroyed (only if it woke).</item>
+/// </list>
+/// </summary>
+public abstract partial class Behaviour : Component
+{
+    [NotCloned] internal bool awoken;
+    [NotCloned] internal bool started;
+    [NotCloned] internal bool enabledAndActive;
+    [NotCloned] internal bool queuedForStart;
+    private bool enabledSelf = true;
+
+    public bool enabled
+    {
+        get => enabledSelf;
+        set
+        {
+            if (enabledSelf == value) return;
+            enabledSelf = value;
+            RefreshEnabledState();
+        }
+    }
+
+    public bool isActiveAndEnabled => enabledAndActive;
+
+    /// <summary>Disposed when this behaviour is destroyed; <c>AddTo(this)</c> puts subscriptions here.</summary>
+    public LifetimeDisposables Lifetime => lifetime ??= new LifetimeDisposables();
+
+    [NotCloned] private LifetimeDisposables? lifetime;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    internal void RefreshEnabledState()
+    {
+        if (IsDestroyed) return;
+        var go = gameObject;
+        if (go.IsTemplate || World.DeferringWake) return;
+        bool now = enabledSelf && go.activeInHierarchy && !DestroyQueued;
+        if (!awoken && go.activeInHierarchy)
+        {
+            awoken = true;
+            SafeCall(Awake);
+            if (IsDestroyed) return;
+            now = enabledSelf && go.activeInHierarchy && !DestroyQueued;
+        }
+        if (now == enabledAndActive) return;
+        enabledAndActive = now;
+        if (now)
+        {
+            if (!started && !queuedForStart) World.QueueStart(this);
+            SafeCall(OnEnable);
+        }
+        else
+        {
+            SafeCall(OnDisable);
+        }
+    }
+
+    internal void RunStart()
+    {
+        queuedForStart = false;
+        if (started || IsDestroyed) return;
+        started = true;
+        SafeCall(Start);
+    }
+
+    // Per-frame calls avoid SafeCall's delegate so that a frame allocates nothing.
+    internal void RunUpdate()
+    {
+        try { Update(); }
+        catch (Exception e) { World.ReportScriptException(e); }
+    }
+
+    internal void RunLateUpdate()
+    {
+        try { LateUpdate(); }
+        catch (Exception e) { World.ReportScriptException(e); }
+    }
+
+    internal void RunDestroy()
+    {
+        if (enabledAndActive)
+        {
+            enabledAndActive = false;
+            SafeCall(OnDisable);
+        }
+        if (awoken) SafeCall(OnDestroy);
+        lifetime?.Dispose();
+    }
+
+    internal override void OnRemovedFromWorld() => RunDestroy();
+
+    /// <summary>A fault in one script is logged and the frame goes on, as an engine should.</summary>
+    internal static void SafeCall(Action action)
+    {
+        try { action(); }
+        catch (Exception e) { World.ReportScriptException(e); }
+    }
+}

@@ -1,0 +1,36 @@
+namespace Pawstack.Engine;
+
+/// <summary>
+/// Something attached to a <see cref="GameObject"/>. <c>Instantiate</c> copies a component's fields; references to
+/// objects inside the copied tree are pointed at their copies, and fields marked <see cref="NotClonedAttribute"/>
+/// (runtime handles, subscriptions) start at their defaults in the copy.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    [NotCloned] private GameObject? owner;
+
+    public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
+
+    public Transform transform => gameObject.transform;
+
+    internal void Attach(GameObject go)
+    {
+        owner = go;
+        name = go.name;
+    }
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        gameObject.GetComponentInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+
+    public T AddComponent<T>() where T : Component, new() => gameObject.AddComponent<T>();
+
+    /// <summary>Called once by the clone after all fields are copied and remapped, before it wakes.</summary>
+    protected internal virtual void OnCloned() { }
+
+    /// <summary>Called when the component leaves the world (its own removal or its object's destruction).</summary>
+    internal virtual void OnRemovedFromWorld() { }
+}

@@ -1,0 +1,173 @@
+namespace Pawstack.Engine;
+
+/// <summary>
+/// A named node of the scene: a <see cref="Transform"/> plus components. A new object is a scene root until it
+/// gets a parent. Objects built while a template is being made are templates: outside the scene, never awake.
+/// </summary>
+public sealed class GameObject : EngineObject
+{
+    private readonly List<Component> components = new();
+    private bool selfActive = true;
+
+    public Transform transform { get; private set; }
+
+    public GameObject(string name = "GameObject") : this(name, null) { }
+
+    internal GameObject(string name, Func<Transform>? makeTransform)
+    {
+        this.name = name;
+        IsTemplate = World.BuildingTemplate;
+        transform = makeTransform?.Invoke() ?? new Transform();
+        transform.Attach(this);
+        components.Add(transform);
+        if (!IsTemplate) World.AddRoot(this);
+        activeInHierarchy = !IsTemplate;
+    }
+
+    /// <summary>Part of a template kept by <see cref="Resources"/>: never in the scene, never updated.</summary>
+    public bool IsTemplate { get; }
+
+    /// <summary>Builds a fresh copy when the template is instantiated (set on the template's root).</summary>
+    internal Func<GameObject>? TemplateBuilder { get; set; }
+
+    internal bool SurvivesSceneLoad { get; set; }
+
+    public bool activeSelf => selfActive;
+
+    public bool activeInHierarchy { get; private set; }
+
+    public IReadOnlyList<Component> Components => components;
+
+    public void SetActive(bool value)
+    {
+        if (selfActive == value) return;
+        selfActive = value;
+        RefreshActiveInHierarchy();
+    }
+
+    internal void RefreshActiveInHierarchy()
+    {
+        var parent = transform.parent;
+        bool now = !IsTemplate && !IsDestroyed && selfActive && (parent == null || parent.gameObject.activeInHierarchy);
+        if (now == activeInHierarchy) return;
+        activeInHierarchy = now;
+        foreach (var c in components)
+            if (c is Behaviour b) b.RefreshEnabledState();
+        foreach (var child in transform.Children)
+            child.gameObject.RefreshActiveInHierarchy();
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
+
+    public Component AddComponent(Type type)
+    {
+        var component = (Component)Activator.CreateInstance(type)!;
+        if (component is Transform replacement)
+        {
+            ReplaceTransform(replacement);
+            return replacement;
+        }
+        components.Add(component);
+        component.Attach(this);
+        World.OnComponentAdded(component);
+        return component;
+    }
+
+    /// <summary>Swaps the plain transform for a specialised one (an interface rect), keeping place and children.</summary>
+    private void ReplaceTransform(Transform replacement)
+    {
+        var old = transform;
+        replacement.Attach(this);
+        replacement.CopyFrom(old);
+        components[components.IndexOf(old)] = replacement;
+        transform = replacement;
+        old.TransferHierarchyTo(replacement);
+    }
+
+    internal void AddClonedComponent(Component component)
+    {
+        components.Add(component);
+        component.Attach(this);
+        World.OnComponentAdded(component);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in components)
+            if (type.IsInstanceOfType(c) && !c.IsDestroyed) return c;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy && !IsTemplate) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in transform.Children)
+        {
+            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = transform; t != null; t = t.parent)
+        {
+            var c = t.gameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy && !IsTemplate) return;
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) results.Add(t);
+        foreach (var child in transform.Children)
+            child.gameObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        GetComponentsInChildren(list, includeInactive);
+        return list.ToArray();
+    }
+
+    /// <summary>Removes a component at the end of the frame, as <see cref="EngineObject.Destroy"/> does.</summary>
+    public void RemoveComponent(Component component) => Destroy(component);
+
+    public void RemoveComponent<T>() where T : Component
+    {
+        var c = GetComponent<T>();
+        if (c != null) Destroy(c);
+    }
+
+    internal void DetachComponent(Component component) => components.Remove(component);
+
+    /// <summary>Finds an active object by path from the scene roots: "PlayerList/Player".</summary>
+    public static GameObject? Find(string path) => World.Find(path);
+
+    public string GetPath()
+    {
+        var parts = new Stack<string>();
+        for (var t = transform; t != null; t = t.parent) parts.Push(t.gameObject.name);
+        return string.Join('/', parts);
+    }
+}

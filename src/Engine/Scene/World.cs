@@ -1,0 +1,227 @@
+using System.Reflection;
+
+namespace Pawstack.Engine;
+
+/// <summary>
+/// The one scene of the process: its roots, the behaviours to start and update, and what waits for the end of
+/// the frame (destroys, a scene load). Lists that scripts can change mid-frame are only appended to or marked
+/// during the frame and compacted at its end.
+/// </summary>
+internal static class World
+{
+    private static readonly List<GameObject> roots = new();
+    private static readonly List<Behaviour> updaters = new();
+    private static readonly List<Behaviour> lateUpdaters = new();
+    private static readonly List<Behaviour> pendingStart = new();
+    private static readonly List<EngineObject> destroyQueue = new();
+    private static readonly List<Component> pendingWake = new();
+    private static readonly Dictionary<Type, (bool update, bool late)> overrides = new();
+    private static readonly Predicate<Behaviour> isGone = b => b.IsDestroyed;
+    private static bool needsCompaction;
+    private static int templateDepth;
+    private static int constructionDepth;
+
+    public static bool BuildingTemplate => templateDepth > 0;
+
+    public static bool DeferringWake => constructionDepth > 0;
+
+    public static IReadOnlyList<GameObject> Roots => roots;
+
+    public static event Action<Exception>? ScriptException;
+
+    public static void AddRoot(GameObject go) => roots.Add(go);
+
+    public static void RemoveRoot(GameObject go) => roots.Remove(go);
+
+    public static int RootIndex(GameObject go) => roots.IndexOf(go);
+
+    public static void MoveRoot(GameObject go, int index)
+    {
+        if (!roots.Remove(go)) return;
+        roots.Insert(Math.Clamp(index, 0, roots.Count), go);
+    }
+
+    /// <summary>Builds a template: its objects stay out of the scene and never wake.</summary>
+    public static GameObject BuildTemplate(Func<GameObject> builder)
+    {
+        templateDepth++;
+        try { return builder(); }
+        finally { templateDepth--; }
+    }
+
+    /// <summary>Builds live objects, waking them only when the whole build is done so builders can set fields first.</summary>
+    public static T Construct<T>(Func<T> builder)
+    {
+        constructionDepth++;
+        T result;
+        try { result = builder(); }
+        finally { constructionDepth--; }
+        if (constructionDepth == 0) FlushWakes();
+        return result;
+    }
+
+    private static void FlushWakes()
+    {
+        for (int i = 0; i < pendingWake.Count; i++)
+            if (pendingWake[i] is Behaviour b) b.RefreshEnabledState();
+        pendingWake.Clear();
+    }
+
+    public static void OnComponentAdded(Component component)
+    {
+        if (component is not Behaviour behaviour || component.gameObject.IsTemplate) return;
+        var (update, late) = OverridesOf(behaviour.GetType());
+        if (update) updaters.Add(behaviour);
+        if (late) lateUpdaters.Add(behaviour);
+        if (DeferringWake) pendingWake.Add(behaviour);
+        else behaviour.RefreshEnabledState();
+    }
+
+    private static (bool update, bool late) OverridesOf(Type type)
+    {
+        if (overrides.TryGetValue(type, out var known)) return known;
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+        bool Overrides(string method) => type.GetMethod(method, flags, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
+        known = (Overrides("Update"), Overrides("LateUpdate"));
+        overrides[type] = known;
+        return known;
+    }
+
+    public static void QueueStart(Behaviour behaviour)
+    {
+        behaviour.queuedForStart = true;
+        pendingStart.Add(behaviour);
+    }
+
+    public static void RunStarts()
+    {
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            var b = pendingStart[i];
+            if (b.enabledAndActive) b.RunStart();
+            else b.queuedForStart = false;
+        }
+        pendingStart.Clear();
+    }
+
+    public static void RunUpdates()
+    {
+        int count = updaters.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = updaters[i];
+            if (b.enabledAndActive && b.started) b.RunUpdate();
+        }
+    }
+
+    public static void RunLateUpdates()
+    {
+        int count = lateUpdaters.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = lateUpdaters[i];
+            if (b.enabledAndActive && b.started) b.RunLateUpdate();
+        }
+    }
+
+    public static void QueueDestroy(EngineObject obj)
+    {
+        obj.DestroyQueued = true;
+        destroyQueue.Add(obj);
+    }
+
+    /// <summary>Runs the destroys queued during the frame, including those that destroy handlers queue.</summary>
+    public static void ProcessDestroys()
+    {
+        for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        destroyQueue.Clear();
+        if (!needsCompaction) return;
+        updaters.RemoveAll(isGone);
+        lateUpdaters.RemoveAll(isGone);
+        needsCompaction = false;
+    }
+
+    public static void DestroyNow(EngineObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        switch (obj)
+        {
+            case Transform t:
+                DestroyNow(t.gameObject);
+                break;
+            case Component c:
+                c.IsDestroyed = true;
+                c.OnRemovedFromWorld();
+                c.gameObject.DetachComponent(c);
+                needsCompaction = true;
+                break;
+            case GameObject go:
+                go.transform.DetachFromParentForDestroy();
+                DestroyTree(go);
+                needsCompaction = true;
+                break;
+        }
+    }
+
+    private static void DestroyTree(GameObject go)
+    {
+        go.IsDestroyed = true;
+        foreach (var child in go.transform.Children.ToArray()) DestroyTree(child.gameObject);
+        foreach (var c in go.Components)
+        {
+            if (c.IsDestroyed) continue;
+            c.IsDestroyed = true;
+            c.OnRemovedFromWorld();
+        }
+    }
+
+    public static GameObject? Find(string path)
+    {
+        var slash = path.IndexOf('/');
+        var rootName = slash < 0 ? path : path[..slash];
+        foreach (var root in roots)
+        {
+            if (root.name != rootName || root.IsDestroyed) continue;
+            var found = slash < 0 ? root.transform : root.transform.Find(path[(slash + 1)..]);
+            if (found != null && found.gameObject.activeInHierarchy) return found.gameObject;
+        }
+        return null;
+    }
+
+    /// <summary>Destroys every root that is not marked to survive a scene load.</summary>
+    public static void DestroySceneObjects()
+    {
+        foreach (var root in roots.ToArray())
+            if (!root.SurvivesSceneLoad) DestroyNow(root);
+        ProcessDestroys();
+    }
+
+    public static void ReportScriptException(Exception e)
+    {
+        if (ScriptException != null) ScriptException(e);
+        else Debug.LogError($"{e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    }
+
+    /// <summary>Forgets everything without running any script: a fresh world for a new host.</summary>
+    public static void Reset()
+    {
+        foreach (var root in roots) MarkDestroyed(root);
+        roots.Clear();
+        updaters.Clear();
+        lateUpdaters.Clear();
+        pendingStart.Clear();
+        destroyQueue.Clear();
+        pendingWake.Clear();
+        needsCompaction = false;
+        templateDepth = 0;
+        constructionDepth = 0;
+        ScriptException = null;
+    }
+
+    private static void MarkDestroyed(GameObject go)
+    {
+        go.IsDestroyed = true;
+        foreach (var c in go.Components) c.IsDestroyed = true;
+        foreach (var child in go.transform.Children) MarkDestroyed(child.gameObject);
+    }
+}

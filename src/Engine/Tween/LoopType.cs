@@ -1,0 +1,7 @@
+namespace Pawstack.Engine;
+
+public enum LoopType
+{
+    Restart,
+    Yoyo,
+}
