@@ -1,0 +1,69 @@
+namespace Pawstack.Engine.Tests.Content;
+
+public class ResourcesTests
+{
+    private readonly string content = Directory.CreateTempSubdirectory("pawstack-content-").FullName;
+    private readonly string overrides = Directory.CreateTempSubdirectory("pawstack-override-").FullName;
+
+    private void Write(string root, string relative, string text)
+    {
+        var file = Path.Combine(root, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, text);
+    }
+
+    [Fact]
+    public void TextLoadsFromTheOverrideFolderFirstAndIsCached()
+    {
+        Write(content, "Level/Level1.txt", "shipped");
+        Write(overrides, "Level/Level1.txt", "designer's");
+        Write(content, "Level/Level2.txt", "only shipped");
+        new GameHost(new HostOptions(Path.GetTempPath(), content, overrides));
+
+        Assert.Equal("designer's", Engine.Resources.Load<TextAsset>("Level/Level1")!.text);
+        Assert.Equal("only shipped", Engine.Resources.Load<TextAsset>("Level/Level2")!.text);
+        Assert.Same(Engine.Resources.Load<TextAsset>("Level/Level2"), Engine.Resources.Load<TextAsset>("Level/Level2"));
+        Assert.Null(Engine.Resources.Load<TextAsset>("Level/Level99"));
+    }
+
+    [Theory]
+    [InlineData("../secret")]
+    [InlineData("/etc/passwd")]
+    [InlineData("Level/../../x")]
+    public void PathsOutsideTheContentFoldersAreNotFound(string path)
+    {
+        Write(content, "x.txt", "inside");
+        new GameHost(new HostOptions(Path.GetTempPath(), Path.Combine(content, "Level")));
+        Assert.Null(Engine.Resources.Load<TextAsset>(path));
+    }
+
+    [Fact]
+    public void AnAtlasGivesItsNamedSpritesWithPivotsAndSizes()
+    {
+        Write(content, "SpriteAtlas/Test.json",
+            """{"sprites":[{"name":"game_bg01","x":0,"y":0,"w":140,"h":140,"pivotX":0.5,"pivotY":0.5},{"name":"cube","x":140,"y":0,"w":70,"h":70,"pivotX":0.5,"pivotY":0}]}""");
+        File.WriteAllBytes(Path.Combine(content, "SpriteAtlas/Test.png"), TinyPng.Make(256, 140));
+        new GameHost(new HostOptions(Path.GetTempPath(), content));
+
+        var atlas = Engine.Resources.Load<SpriteAtlas>("SpriteAtlas/Test")!;
+        var cube = atlas.GetSprite("cube")!;
+
+        Assert.Equal(2, atlas.spriteCount);
+        Assert.Equal(0.7f, cube.Size.X, 4);
+        Assert.Equal(0f, cube.Pivot.Y);
+        Assert.Equal(140 / 256f, cube.Uv.Left, 4);
+        Assert.Null(atlas.GetSprite("nothing"));
+    }
+
+    [Fact]
+    public void ADamagedAtlasIsNullAndLogged()
+    {
+        Write(content, "SpriteAtlas/Broken.json", "{ not json");
+        File.WriteAllBytes(Path.Combine(content, "SpriteAtlas/Broken.png"), TinyPng.Make(4, 4));
+        new GameHost(new HostOptions(Path.GetTempPath(), content));
+        using var log = Debug.Capture();
+
+        Assert.Null(Engine.Resources.Load<SpriteAtlas>("SpriteAtlas/Broken"));
+        Assert.Contains(log.Entries, e => e.Message.Contains("SpriteAtlas/Broken"));
+    }
+}
