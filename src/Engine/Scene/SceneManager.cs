@@ -35,6 +35,12 @@ public static class SceneManager
         if (pending == null) return;
         var name = pending;
         pending = null;
+        Load(name);
+    }
+
+    // Kept apart so the closure below is only allocated when a scene really loads.
+    private static void Load(string name)
+    {
         World.DestroySceneObjects();
         ActiveSceneName = name;
         World.Construct(() => { builders[name](); return 0; });
