@@ -34,6 +34,19 @@ public static class EngineRuntime
             if (systems[i].Phase == phase) systems[i].RunFrame(deltaTime);
     }
 
+    /// <summary>Gives a host (headless or window) a fresh world set up from its options.</summary>
+    internal static void Start(HostOptions options, bool headless)
+    {
+        Reset();
+        Application.isHeadless = headless;
+        Application.persistentDataPath = options.DataDir;
+        Application.dataPath = options.ContentDir;
+        Directory.CreateDirectory(options.DataDir);
+        Resources.SetRoots(options.ContentDir, options.OverrideDir);
+        Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
+        Debug.LinePrefix = static () => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"frame {Time.frameCount} t={Time.time:0.000}");
+    }
+
     public static void Reset()
     {
         Resetting?.Invoke();

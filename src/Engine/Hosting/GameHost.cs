@@ -13,13 +13,7 @@ public sealed class GameHost
     public GameHost(HostOptions options)
     {
         Options = options;
-        EngineRuntime.Reset();
-        Application.isHeadless = true;
-        Application.persistentDataPath = options.DataDir;
-        Application.dataPath = options.ContentDir;
-        Directory.CreateDirectory(options.DataDir);
-        Resources.SetRoots(options.ContentDir, options.OverrideDir);
-        Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
+        EngineRuntime.Start(options, headless: true);
     }
 
     public HostOptions Options { get; }
