@@ -1,0 +1,76 @@
+using Microsoft.Xna.Framework.Graphics;
+using Xna = Microsoft.Xna.Framework;
+
+namespace Pawstack.Engine.Platform.MonoGame;
+
+/// <summary>Draws the engine's passes of quads on the GPU, inside the letterboxed view.</summary>
+internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
+{
+    private readonly GraphicsDevice device;
+    private readonly QuadBatch batch;
+    private readonly TextureCache textures;
+
+    public MonoGameRenderBackend(GraphicsDevice device)
+    {
+        this.device = device;
+        batch = new QuadBatch(device);
+        textures = new TextureCache(device);
+    }
+
+    public int Width => device.Viewport.Width;
+
+    public int Height => device.Viewport.Height;
+
+    /// <summary>Starts a frame: black window, then the view filled with the main camera's background.</summary>
+    public void BeginFrame(Viewport view, Color background)
+    {
+        device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        device.Clear(Xna.Color.Black);
+        device.Viewport = view;
+        Begin(System.Numerics.Matrix4x4.Identity);
+        var clip = new QuadCorners(new(-1, -1, 0), new(1, -1, 0), new(1, 1, 0), new(-1, 1, 0));
+        batch.Add(textures.Get(Texture.White)!, clip, UvRect.Full, Premultiplied(background with { a = 1 }));
+        End();
+    }
+
+    public void Begin(System.Numerics.Matrix4x4 viewProjection)
+    {
+        var m = viewProjection;
+        batch.SetTransform(new Xna.Matrix(
+            m.M11, m.M12, m.M13, m.M14,
+            m.M21, m.M22, m.M23, m.M24,
+            m.M31, m.M32, m.M33, m.M34,
+            m.M41, m.M42, m.M43, m.M44));
+    }
+
+    public void DrawQuad(Texture texture, System.Numerics.Vector2 bottomLeft, System.Numerics.Vector2 bottomRight,
+        System.Numerics.Vector2 topRight, System.Numerics.Vector2 topLeft, UvRect uv, Color color)
+    {
+        var gpu = textures.Get(texture);
+        if (gpu == null)
+        {
+            return;
+        }
+
+        var corners = new QuadCorners(
+            new(bottomLeft.X, bottomLeft.Y, 0),
+            new(bottomRight.X, bottomRight.Y, 0),
+            new(topRight.X, topRight.Y, 0),
+            new(topLeft.X, topLeft.Y, 0));
+        batch.Add(gpu, corners, uv, Premultiplied(color));
+    }
+
+    public void End() => batch.Flush();
+
+    public void Dispose()
+    {
+        batch.Dispose();
+        textures.Dispose();
+    }
+
+    private static Xna.Color Premultiplied(Color c)
+    {
+        float a = Math.Clamp(c.a, 0f, 1f);
+        return new Xna.Color(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);
+    }
+}

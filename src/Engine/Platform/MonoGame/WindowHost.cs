@@ -1,0 +1,134 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Pawstack.Engine.Platform.MonoGame;
+
+/// <summary>
+/// The window host: one MonoGame game whose every Update runs one engine frame with the elapsed game time
+/// (fixed 1/60 s steps that MonoGame paces to real time, with vsync) and whose Draw draws the world through
+/// the GPU, letterboxed to 16:9. Only one may exist per process (MonoGame does not survive a second Run).
+/// </summary>
+public sealed class WindowHost : Microsoft.Xna.Framework.Game
+{
+    private readonly GraphicsDeviceManager graphics;
+    private readonly GameLoop loop = new();
+    private readonly InputFeed feed = new();
+    private readonly WindowOptions options;
+    private readonly FrameStats? stats;
+    private MonoGameRenderBackend? backend;
+    private Viewport view;
+    private long framesRun;
+    private bool focused = true;
+
+    public WindowHost(HostOptions host, WindowOptions options, FrameStats? stats = null)
+    {
+        this.options = options;
+        this.stats = stats;
+        EngineRuntime.Start(host with { ScreenWidth = options.Width, ScreenHeight = options.Height }, headless: false);
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            SynchronizeWithVerticalRetrace = true,
+        };
+        Window.Title = options.Title;
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += (_, _) => FitView();
+        IsMouseVisible = true;
+        IsFixedTimeStep = true;
+        TargetElapsedTime = FrameTime(Application.targetFrameRate);
+        Activated += (_, _) => SetFocus(true);
+        Deactivated += (_, _) => SetFocus(false);
+        Exiting += (_, _) => Application.Quit();
+    }
+
+    /// <summary>Engine frames run so far.</summary>
+    public long FramesRun => framesRun;
+
+    protected override void LoadContent()
+    {
+        backend = new MonoGameRenderBackend(GraphicsDevice);
+        FitView();
+    }
+
+    protected override void UnloadContent()
+    {
+        backend?.Dispose();
+        backend = null;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (Application.QuitRequested)
+        {
+            Exit();
+            return;
+        }
+
+        // After the last frame only its Draw is still to come.
+        if (LastFrameRun)
+        {
+            return;
+        }
+
+        DeviceInput.Read(feed, view, focused);
+        stats?.BeginUpdate();
+        loop.RunFrame(gameTime.ElapsedGameTime, feed);
+        stats?.EndUpdate();
+        framesRun++;
+        var frameTime = FrameTime(Application.targetFrameRate);
+        if (TargetElapsedTime != frameTime)
+        {
+            TargetElapsedTime = frameTime;
+        }
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        stats?.BeginDraw();
+        backend!.BeginFrame(view, Camera.main?.backgroundColor ?? Color.black);
+        loop.Draw(backend);
+        stats?.EndDraw();
+        if (LastFrameRun)
+        {
+            if (options.ScreenshotPath != null)
+            {
+                Screenshot.Save(GraphicsDevice, options.ScreenshotPath);
+                Debug.Log($"Saved a screenshot of frame {framesRun} to {options.ScreenshotPath}");
+            }
+
+            Exit();
+        }
+    }
+
+    private bool LastFrameRun => options.Frames is { } limit && framesRun >= limit;
+
+    private void FitView()
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+        {
+            return;
+        }
+
+        // The back buffer follows the window so that the picture is not stretched.
+        if (graphics.PreferredBackBufferWidth != bounds.Width || graphics.PreferredBackBufferHeight != bounds.Height)
+        {
+            graphics.PreferredBackBufferWidth = bounds.Width;
+            graphics.PreferredBackBufferHeight = bounds.Height;
+            graphics.ApplyChanges();
+        }
+
+        view = Letterbox.Fit(bounds.Width, bounds.Height);
+        Screen.SetSize(view.Width, view.Height);
+    }
+
+    private void SetFocus(bool value)
+    {
+        focused = value;
+        Application.SetFocus(value);
+    }
+
+    private static TimeSpan FrameTime(int framesPerSecond) =>
+        framesPerSecond == 60 || framesPerSecond <= 0 ? FrameClock.Frame60 : TimeSpan.FromTicks(TimeSpan.TicksPerSecond / framesPerSecond);
+}

@@ -1,0 +1,17 @@
+namespace Pawstack.Engine.Platform.MonoGame;
+
+/// <summary>How the window host runs: its window, and optionally a frame limit and a screenshot of the last frame.</summary>
+public sealed record WindowOptions
+{
+    public string Title { get; init; } = "Pawstack";
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    /// <summary>Quit after this many frames (the last one is drawn first).</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where a PNG of the last drawn frame is saved when the host quits.</summary>
+    public string? ScreenshotPath { get; init; }
+}
