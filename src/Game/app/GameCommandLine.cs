@@ -1,0 +1,67 @@
+using System.CommandLine;
+
+namespace Pawstack.Game.App;
+
+/// <summary>
+/// The game's command line. Each option names the setting it overrides; only the options actually given
+/// override anything, so settings.json and the environment still hold for the rest.
+/// </summary>
+public sealed class GameCommandLine
+{
+    private readonly List<(Option Option, string Key)> options = [];
+
+    public GameCommandLine()
+    {
+        Root = new RootCommand("Pawstack: a cat runs, each tap stacks a cube under it.");
+        Add(new Option<string>("--data-dir") { HelpName = "DIR", Description = "User data folder (preference store, caches, logs); default: the user's data folder" }, "DataDir");
+        Add(new Option<string>("--content") { HelpName = "DIR", Description = "Folder searched for resources before the shipped data" }, "Content");
+        Add(new Option<bool>("--headless") { Description = "No window; fixed 1/60 s frames as fast as the machine goes" }, "Headless");
+        Add(Choice("--mode", "Build mode", GameSettings.Modes), "Mode");
+        Add(Choice("--control", "Control mode", GameSettings.ControlModes), "Control");
+        Add(new Option<int>("--level") { HelpName = "N", Description = "The playing level to start at" }, "Level");
+        Add(new Option<bool>("--accept-privacy") { Description = "Accept the consent panel when it is shown" }, "AcceptPrivacy");
+        Add(new Option<bool>("--autostart") { Description = "Press the main menu's start button whenever the main menu is shown (and accept)" }, "Autostart");
+        Add(new Option<bool>("--autocontinue") { Description = "Press the continue button whenever the continue panel is shown" }, "Autocontinue");
+        Add(new Option<int>("--frames") { HelpName = "N", Description = "Quit after N frames" }, "Frames");
+        Add(Choice("--until", "Quit when the game state first becomes STATE", GameSettings.States, "STATE"), "Until");
+        Add(new Option<string>("--screenshot") { HelpName = "FILE", Description = "Save a PNG of the last frame (window mode)" }, "Screenshot");
+        Add(new Option<string>("--report") { HelpName = "FILE|-", Description = "Write a JSON summary at exit, to FILE or to standard output" }, "Report");
+        Add(new Option<string>("--server") { HelpName = "URL", Description = "Game server base address" }, "Server:Url");
+        Add(new Option<bool>("--offline") { Description = "No server at all" }, "Offline");
+        Add(new Option<bool>("--validate-levels") { Description = "Check every table and level list; print each problem; exit 1 on any" }, "ValidateLevels");
+    }
+
+    public RootCommand Root { get; }
+
+    /// <summary>The settings keys and values of the options given on this command line.</summary>
+    public Dictionary<string, string?> Overrides(ParseResult parse)
+    {
+        var overrides = new Dictionary<string, string?>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (option, key) in options)
+        {
+            if (parse.GetResult(option) is not { Implicit: false } result)
+            {
+                continue;
+            }
+
+            overrides[key] = option is Option<bool> flag
+                ? parse.GetValue(flag).ToString()
+                : string.Join(" ", result.Tokens.Select(t => t.Value));
+        }
+
+        return overrides;
+    }
+
+    private void Add(Option option, string key)
+    {
+        options.Add((option, key));
+        Root.Options.Add(option);
+    }
+
+    private static Option<string> Choice(string name, string description, string[] choices, string? helpName = null)
+    {
+        var option = new Option<string>(name) { Description = description, HelpName = helpName };
+        option.AcceptOnlyFromAmong(choices);
+        return option;
+    }
+}

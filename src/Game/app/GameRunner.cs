@@ -1,0 +1,89 @@
+using Pawstack.Engine;
+using Pawstack.Engine.Platform.MonoGame;
+
+namespace Pawstack.Game.App;
+
+/// <summary>Runs the game with its settings: log and preference store in the data folder, then a headless or a window host.</summary>
+public static class GameRunner
+{
+    /// <summary>The shipped content: tables, atlases, sounds and settings beside the program.</summary>
+    public static string ContentDir => Path.Combine(AppContext.BaseDirectory, "data");
+
+    public static int Run(GameSettings settings)
+    {
+        var problems = settings.Problems();
+        if (problems.Count > 0)
+        {
+            foreach (string problem in problems)
+            {
+                Console.Error.WriteLine(problem);
+            }
+
+            return 2;
+        }
+
+        Debug.Initialize(settings.DataDir, console: true);
+        Application.version = typeof(GameRunner).Assembly.GetName().Version?.ToString(3) ?? Application.version;
+        Debug.Log($"Pawstack {Application.version} starting {(settings.Headless ? "headless" : "in a window")}");
+        Debug.Log($"Data folder: {settings.DataDir}");
+        Debug.Log($"Mode {settings.Mode}, control {settings.Control}{(settings.Content != null ? $", content override {settings.Content}" : "")}");
+        PlayerPrefs.Open(settings.DataDir);
+        try
+        {
+            var stats = new FrameStats(settings.Frames ?? 3600);
+            var host = new HostOptions(settings.DataDir, ContentDir, settings.Content);
+            if (settings.Headless)
+            {
+                RunHeadless(host, settings, stats);
+            }
+            else
+            {
+                RunWindow(host, settings, stats);
+            }
+
+            Debug.Log($"Stopped after {stats.Frames} frames");
+            if (settings.Report != null)
+            {
+                RunReport.Make(stats.Summarize()).WriteTo(settings.Report);
+            }
+
+            return 0;
+        }
+        finally
+        {
+            PlayerPrefs.Close();
+            Debug.Shutdown();
+        }
+    }
+
+    private static void RunHeadless(HostOptions options, GameSettings settings, FrameStats stats)
+    {
+        var host = new GameHost(options);
+        Boot();
+        // Ctrl+C ends the run between frames, so the report is still written.
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            MainThread.Post(Application.Quit);
+        };
+        while (!Application.QuitRequested && (settings.Frames is not { } limit || host.FramesRun < limit))
+        {
+            stats.BeginUpdate();
+            host.Step();
+            stats.EndUpdate();
+        }
+    }
+
+    private static void RunWindow(HostOptions options, GameSettings settings, FrameStats stats)
+    {
+        using var window = new WindowHost(options, new WindowOptions { Frames = settings.Frames, ScreenshotPath = settings.Screenshot }, stats);
+        Boot();
+        window.Run();
+    }
+
+    private static void Boot()
+    {
+        BootScene.Register();
+        SceneManager.LoadSceneImmediately(BootScene.Name);
+    }
+}

@@ -1,0 +1,95 @@
+namespace Pawstack.Game.App;
+
+/// <summary>
+/// Everything the program is started with: the build settings of data/settings.json, overridden by
+/// PAWSTACK_… environment variables, overridden by the command line.
+/// </summary>
+public sealed class GameSettings
+{
+    public static readonly string[] Modes = ["Developmeng", "TestMap", "Release"];
+    public static readonly string[] ControlModes = ["Auto", "Manul"];
+
+    /// <summary>The names of the game states, for --until.</summary>
+    public static readonly string[] States = ["none", "playing", "pause", "RecoverWait", "gameWin", "gameOver"];
+
+    /// <summary>The user data folder (preference store, caches, logs).</summary>
+    public string DataDir { get; set; } = "";
+
+    /// <summary>A folder searched for resources before the shipped data folder.</summary>
+    public string? Content { get; set; }
+
+    public bool Headless { get; set; }
+
+    /// <summary>One of <see cref="Modes"/>.</summary>
+    public string Mode { get; set; } = "Release";
+
+    /// <summary>One of <see cref="ControlModes"/>.</summary>
+    public string Control { get; set; } = "Manul";
+
+    /// <summary>The playing level to start at, when given.</summary>
+    public int? Level { get; set; }
+
+    public bool AcceptPrivacy { get; set; }
+
+    public bool Autostart { get; set; }
+
+    public bool Autocontinue { get; set; }
+
+    /// <summary>Quit after this many frames.</summary>
+    public int? Frames { get; set; }
+
+    /// <summary>Quit when the game state first becomes this one of <see cref="States"/>.</summary>
+    public string? Until { get; set; }
+
+    /// <summary>A PNG of the last frame is saved here (window runs).</summary>
+    public string? Screenshot { get; set; }
+
+    /// <summary>The JSON summary goes to this file at exit, or to standard output for "-".</summary>
+    public string? Report { get; set; }
+
+    public bool Offline { get; set; }
+
+    public bool ValidateLevels { get; set; }
+
+    public ServerSettings Server { get; set; } = new();
+
+    public HostSettings Hosts { get; set; } = new();
+
+    public AdSettings Ads { get; set; } = new();
+
+    public AnalyticsSettings Analytics { get; set; } = new();
+
+    public SocialSettings Social { get; set; } = new();
+
+    /// <summary>The problems that make these settings unusable; empty when they are fine.</summary>
+    public IReadOnlyList<string> Problems()
+    {
+        var problems = new List<string>();
+        if (!Modes.Contains(Mode))
+        {
+            problems.Add($"Mode \"{Mode}\" is not one of {string.Join(", ", Modes)}");
+        }
+
+        if (!ControlModes.Contains(Control))
+        {
+            problems.Add($"Control \"{Control}\" is not one of {string.Join(", ", ControlModes)}");
+        }
+
+        if (Until != null && !States.Contains(Until))
+        {
+            problems.Add($"Until \"{Until}\" is not one of {string.Join(", ", States)}");
+        }
+
+        if (Frames is < 1)
+        {
+            problems.Add($"Frames must be at least 1, not {Frames}");
+        }
+
+        if (Level is < 1)
+        {
+            problems.Add($"Level must be at least 1, not {Level}");
+        }
+
+        return problems;
+    }
+}
