@@ -1,0 +1,55 @@
+using System.Globalization;
+
+namespace Pawstack.Server;
+
+/// <summary>
+/// The server's settings, read from the command line ("--db …"), the environment ("PAWSTACK_SERVER_DB=…")
+/// or any other configuration source under the same keys.
+/// </summary>
+public sealed class GameServerOptions
+{
+    /// <summary>A SQLite file path, or a PostgreSQL connection string (any value holding "="); empty: the default file.</summary>
+    public string Db { get; init; } = "";
+
+    /// <summary>Where the default SQLite file lives; default: "data" beside the server.</summary>
+    public string DataDir { get; init; } = Path.Combine(AppContext.BaseDirectory, "data");
+
+    /// <summary>Requests per second each client address may make on average; 0 turns the limit off.</summary>
+    public int RateLimit { get; init; } = 20;
+
+    /// <summary>How many requests a client may make at once before the average applies.</summary>
+    public int RateBurst { get; init; } = 60;
+
+    /// <summary>How many sessions (logins) an account keeps; older tokens stop working.</summary>
+    public int SessionsPerAccount { get; init; } = 8;
+
+    /// <summary>The folder whose files are served under /promotion/ (the list "V2/GameAndroid.xml").</summary>
+    public string PromotionDir { get; init; } = Path.Combine(AppContext.BaseDirectory, "Promotion", "files");
+
+    public bool UsesPostgres => Db.Contains('=');
+
+    public string SqlitePath => Db.Length > 0 ? Db : Path.Combine(DataDir, "pawstack.db");
+
+    public static GameServerOptions From(IConfiguration configuration)
+    {
+        var defaults = new GameServerOptions();
+        return new GameServerOptions
+        {
+            Db = configuration["db"] ?? defaults.Db,
+            DataDir = configuration["data-dir"] ?? defaults.DataDir,
+            RateLimit = Number(configuration, "rate-limit", defaults.RateLimit),
+            RateBurst = Number(configuration, "rate-burst", defaults.RateBurst),
+            SessionsPerAccount = Number(configuration, "sessions-per-account", defaults.SessionsPerAccount),
+            PromotionDir = configuration["promotion-dir"] ?? defaults.PromotionDir,
+        };
+    }
+
+    private static int Number(IConfiguration configuration, string key, int fallback)
+    {
+        var text = configuration[key];
+        if (text == null) return fallback;
+        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new InvalidOperationException($"The setting {key} must be a whole number, not \"{text}\".");
+    }
+}

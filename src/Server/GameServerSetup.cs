@@ -1,0 +1,74 @@
+using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.RateLimiting;
+using Pawstack.Server.Accounts;
+using Pawstack.Server.Endpoints;
+using Pawstack.Server.Promotion;
+using Pawstack.Server.Ranking;
+using Pawstack.Server.Signing;
+using Pawstack.Server.Social;
+using Pawstack.Server.Storage;
+using Pawstack.Server.Storage.Postgres;
+using Pawstack.Server.Storage.Sqlite;
+
+namespace Pawstack.Server;
+
+/// <summary>The server's services and its request pipeline, kept out of Program so that Program reads at a glance.</summary>
+public static class GameServerSetup
+{
+    public static WebApplicationBuilder AddGameServer(this WebApplicationBuilder builder)
+    {
+        builder.Configuration.AddEnvironmentVariables("PAWSTACK_SERVER_");
+        // Request lines carry query strings (the stand-in network's access tokens among them): keep them out of the log.
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = 64 * 1024);
+
+        var services = builder.Services;
+        services.AddSingleton(provider => GameServerOptions.From(provider.GetRequiredService<IConfiguration>()));
+        services.AddSingleton(TimeProvider.System);
+        services.AddSingleton<IGameStore>(provider =>
+        {
+            var options = provider.GetRequiredService<GameServerOptions>();
+            return options.UsesPostgres ? new PostgresGameStore(options.Db) : new SqliteGameStore(options.SqlitePath);
+        });
+        services.AddSingleton<Leaderboards>();
+        services.AddSingleton<AccountService>();
+        services.AddSingleton<ScoreService>();
+        services.AddSingleton<SignService>();
+        services.AddSingleton<SocialNetwork>();
+        services.AddHostedService<GameServerStartup>();
+        services.AddRateLimiter(_ => { });
+        services.AddOptions<RateLimiterOptions>().Configure<GameServerOptions>(ConfigureRateLimit);
+        return builder;
+    }
+
+    /// <summary>Error envelopes for everything the endpoints do not answer themselves, the rate limit, the promotion files.</summary>
+    public static WebApplication UseGameServer(this WebApplication app)
+    {
+        app.UseExceptionHandler(failed => failed.Run(context =>
+            Replies.WriteErrorAsync(context, StatusCodes.Status500InternalServerError, "internal error")));
+        app.UseStatusCodePages(context => Replies.WriteErrorAsync(
+            context.HttpContext, context.HttpContext.Response.StatusCode, $"no such endpoint or method: {context.HttpContext.Request.Method} {context.HttpContext.Request.Path}"));
+        app.UseRateLimiter();
+        app.UsePromotionFiles(app.Services.GetRequiredService<GameServerOptions>().PromotionDir);
+        return app;
+    }
+
+    private static void ConfigureRateLimit(RateLimiterOptions limiter, GameServerOptions options)
+    {
+        limiter.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
+        {
+            var client = context.Connection.RemoteIpAddress?.ToString() ?? "local";
+            if (options.RateLimit <= 0) return RateLimitPartition.GetNoLimiter(client);
+            return RateLimitPartition.GetTokenBucketLimiter(client, _ => new TokenBucketRateLimiterOptions
+            {
+                TokenLimit = Math.Max(options.RateBurst, 1),
+                TokensPerPeriod = options.RateLimit,
+                ReplenishmentPeriod = TimeSpan.FromSeconds(1),
+                QueueLimit = 0,
+                AutoReplenishment = true,
+            });
+        });
+        limiter.OnRejected = (rejected, _) => new ValueTask(Replies.WriteErrorAsync(
+            rejected.HttpContext, StatusCodes.Status429TooManyRequests, "too many requests; slow down"));
+    }
+}
