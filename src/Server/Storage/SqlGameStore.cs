@@ -29,6 +29,9 @@ public abstract class SqlGameStore : IGameStore
 
     public abstract ValueTask DisposeAsync();
 
+    /// <summary>A test that <paramref name="column"/> is one of the list parameter's values.</summary>
+    protected virtual string OneOf(string column, string parameter) => $"{column} IN {parameter}";
+
     public virtual async Task MigrateAsync(CancellationToken cancellationToken)
     {
         await using var connection = await OpenAsync();
@@ -83,7 +86,7 @@ public abstract class SqlGameStore : IGameStore
         if (userIds.Count == 0) return [];
         await using var connection = await OpenAsync();
         var rows = await connection.QueryAsync<AccountRow>(
-            $"SELECT {AccountColumns} FROM accounts WHERE user_id IN @UserIds", new { UserIds = userIds });
+            $"SELECT {AccountColumns} FROM accounts WHERE {OneOf("user_id", "@UserIds")}", new { UserIds = userIds.ToArray() });
         return rows.AsList();
     }
 

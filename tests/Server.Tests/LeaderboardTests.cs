@@ -1,0 +1,126 @@
+namespace Pawstack.Server.Tests;
+
+public sealed class LeaderboardTests
+{
+    public static TheoryData<string> Backends => Backend.All();
+
+    private static List<(string Rank, string Name, string Point)> Rows(Reply reply) =>
+        reply.Rows.Select(row => (row.GetProperty("rank").GetString()!, row.GetProperty("user_name").GetString()!, row.GetProperty("point").GetString()!)).ToList();
+
+    /// <summary>Ann 500; Bob 300 before Cid 300; Dan 100; Eve has no score.</summary>
+    private static async Task<Dictionary<string, Player>> SeedAsync(ServerClient client)
+    {
+        var players = new Dictionary<string, Player>();
+        foreach (var name in new[] { "Ann", "Bob", "Cid", "Dan", "Eve" }) players[name] = await client.LoginAsync("id-" + name, name);
+        await client.SetScoreAsync(players["Dan"], 100);
+        await client.SetScoreAsync(players["Bob"], 300);
+        await client.SetScoreAsync(players["Cid"], 300);
+        await client.SetScoreAsync(players["Ann"], 500);
+        return players;
+    }
+
+    [Theory]
+    [MemberData(nameof(Backends))]
+    public async Task ReadsGiveRowsInRankOrderThenTheCallersOwnRow(string kind)
+    {
+        await using var backend = await Backend.CreateAsync(kind);
+        await using var host = await TestServerHost.StartAsync(backend);
+        var client = host.Client;
+        var players = await SeedAsync(client);
+
+        var cases = new (string Caller, long Skip, int Limit, (string, string, string)[] Expected)[]
+        {
+            ("Dan", 0, 2, [("1", "Ann", "500"), ("2", "Bob", "300"), ("4", "Dan", "100")]),
+            ("Ann", 0, 0, [("1", "Ann", "500")]),
+            ("Cid", -6, 11, [("1", "Ann", "500"), ("2", "Bob", "300"), ("3", "Cid", "300"), ("4", "Dan", "100"), ("3", "Cid", "300")]),
+            ("Bob", 1, 2, [("2", "Bob", "300"), ("3", "Cid", "300"), ("2", "Bob", "300")]),
+            ("Dan", 3, 5, [("4", "Dan", "100"), ("4", "Dan", "100")]),
+            ("Eve", 10, 5, [("0", "Eve", "0")]),
+            ("Eve", 0, 1, [("1", "Ann", "500"), ("0", "Eve", "0")]),
+        };
+        foreach (var (caller, skip, limit, expected) in cases)
+        {
+            var reply = await client.BoardAsync(players[caller], skip, limit);
+            Assert.True(reply.IsSuccess, reply.Msg);
+            Assert.Equal(expected, Rows(reply));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Backends))]
+    public async Task EachSubmissionSetsTheScoreAndTiesGoToWhoReachedItFirst(string kind)
+    {
+        await using var backend = await Backend.CreateAsync(kind);
+        await using var host = await TestServerHost.StartAsync(backend);
+        var client = host.Client;
+        var players = await SeedAsync(client);
+
+        await client.SetScoreAsync(players["Bob"], 300);
+        Assert.Equal(("2", "Bob", "300"), Rows(await client.BoardAsync(players["Bob"], 0, 0))[0]);
+
+        await client.SetScoreAsync(players["Ann"], 0);
+        await client.SetScoreAsync(players["Dan"], 300);
+        Assert.Equal(
+            [("1", "Bob", "300"), ("2", "Cid", "300"), ("3", "Dan", "300"), ("4", "Ann", "0"), ("4", "Ann", "0")],
+            Rows(await client.BoardAsync(players["Ann"], 0, 10)));
+    }
+
+    [Theory]
+    [MemberData(nameof(Backends))]
+    public async Task AnEmptyBoardGivesTheOwnRowUnranked(string kind)
+    {
+        await using var backend = await Backend.CreateAsync(kind);
+        await using var host = await TestServerHost.StartAsync(backend);
+        var player = await host.Client.LoginAsync("device-1", "Tom");
+
+        var reply = await host.Client.BoardAsync(player, 0, 105);
+
+        Assert.Equal([("0", "Tom", "0")], Rows(reply));
+    }
+
+    [Fact]
+    public async Task KeepBestActionOnlyRaisesTheScore()
+    {
+        await using var backend = await Backend.CreateAsync(Backend.Sqlite);
+        await using var host = await TestServerHost.StartAsync(backend);
+        var player = await host.Client.LoginAsync("device-1", "Tom");
+        await host.Client.SetScoreAsync(player, 400, "2");
+
+        foreach (var (point, expected) in new[] { ("100", "400"), ("700", "700") })
+        {
+            var reply = await host.Client.PostAsync("/song/record", player.Token,
+                ("user_id", player.UserId), ("song_id", "2"), ("action", "1"), ("point", point));
+            Assert.Equal(expected, reply.Field("point"));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Backends))]
+    public async Task TotalAwardAndRoomBoards(string kind)
+    {
+        await using var backend = await Backend.CreateAsync(kind);
+        await using var host = await TestServerHost.StartAsync(backend);
+        var client = host.Client;
+        var ann = await client.LoginAsync("id-ann", "Ann");
+        var bob = await client.LoginAsync("id-bob", "Bob");
+        var cid = await client.LoginAsync("id-cid", "Cid");
+        await client.SetScoreAsync(ann, 100, "1");
+        await client.SetScoreAsync(ann, 100, "2");
+        await client.SetScoreAsync(bob, 150, "1");
+        await client.UpdateAsync(ann, ("crown", "3"), ("room_id", "club"));
+        await client.UpdateAsync(cid, ("crown", "9"), ("room_id", "club"));
+
+        var total = await client.GetAsync($"/song/record/all?user_id={bob.UserId}&skip=0&limit=10&is_fan=0");
+        Assert.Equal([("1", "Ann", "200"), ("2", "Bob", "150"), ("2", "Bob", "150")], Rows(total));
+
+        var award = await client.GetAsync($"/rank/award?user_id={ann.UserId}&skip=0&limit=10&is_fan=0");
+        Assert.Equal(["Cid", "Ann", "Ann"], Rows(award).Select(row => row.Name));
+        Assert.Equal(["1", "2", "2"], Rows(award).Select(row => row.Rank));
+
+        var roomOnly = await client.GetAsync($"/song/record?user_id={cid.UserId}&song_id=1&skip=0&limit=10&is_fan=1");
+        Assert.Equal([("2", "Ann", "100"), ("0", "Cid", "0")], Rows(roomOnly));
+
+        var fans = await client.GetAsync($"/fans?user_id={ann.UserId}&skip=0&limit=10");
+        Assert.Equal(["Cid"], fans.Rows.Select(row => row.GetProperty("user_name").GetString()));
+    }
+}

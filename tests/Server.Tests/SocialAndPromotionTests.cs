@@ -1,0 +1,54 @@
+using System.Net;
+using System.Text.Json;
+using System.Xml.Linq;
+
+namespace Pawstack.Server.Tests;
+
+public sealed class SocialAndPromotionTests
+{
+    private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
+    [Fact]
+    public async Task TheSocialStandInLogsInAndAnswersTheGraphQuery()
+    {
+        await using var backend = await Backend.CreateAsync(Backend.Sqlite);
+        await using var host = await TestServerHost.StartAsync(backend);
+        var http = host.Client.Http;
+
+        var login = JsonDocument.Parse(await (await http.PostAsync("/social/login", new FormUrlEncodedContent([KeyValuePair.Create("name", "Alice")]))).Content.ReadAsStringAsync()).RootElement;
+        var token = login.GetProperty("access_token").GetString();
+        var me = JsonDocument.Parse(await http.GetStringAsync($"/social/me?fields=id,name,picture{{url}}&access_token={token}")).RootElement;
+        var again = JsonDocument.Parse(await (await http.PostAsync("/social/login", new FormUrlEncodedContent([KeyValuePair.Create("name", "Alice")]))).Content.ReadAsStringAsync()).RootElement;
+        var refused = await http.GetAsync("/social/me?access_token=wrong");
+
+        Assert.Equal(login.GetProperty("user_id").GetString(), me.GetProperty("id").GetString());
+        Assert.Equal("Alice", me.GetProperty("name").GetString());
+        Assert.Equal(me.GetProperty("id").GetString(), again.GetProperty("user_id").GetString());
+        Assert.Equal(HttpStatusCode.Unauthorized, refused.StatusCode);
+        var picture = new Uri(me.GetProperty("picture").GetProperty("data").GetProperty("url").GetString()!);
+        Assert.Equal($"/social/{me.GetProperty("id").GetString()}/picture", picture.AbsolutePath);
+        Assert.Equal(PngSignature, (await http.GetByteArrayAsync(picture.PathAndQuery)).Take(8));
+    }
+
+    [Fact]
+    public async Task ThePromotionListNamesPicturesTheServerServes()
+    {
+        await using var backend = await Backend.CreateAsync(Backend.Sqlite);
+        await using var host = await TestServerHost.StartAsync(backend);
+        var http = host.Client.Http;
+
+        var list = XDocument.Parse(await http.GetStringAsync("/promotion/V2/GameAndroid.xml"));
+        var gifts = list.Descendants("gift").ToList();
+
+        Assert.NotEmpty(gifts);
+        foreach (var gift in gifts)
+        {
+            foreach (var element in new[] { "title", "info", "packagename" }) Assert.NotEmpty(gift.Element(element)!.Value);
+            Assert.Equal(PngSignature, (await http.GetByteArrayAsync("/promotion/" + gift.Element("icon_imagePath")!.Value)).Take(8));
+            Assert.Equal(PngSignature, (await http.GetByteArrayAsync("/promotion/" + gift.Element("icon_bannerPath")!.Value)).Take(8));
+            var gif = await http.GetByteArrayAsync("/promotion/" + gift.Element("icon_gifPath")!.Value);
+            Assert.Equal("GIF89a"u8.ToArray(), gif.Take(6));
+            Assert.Equal(0x3B, gif[^1]);
+        }
+    }
+}
