@@ -30,7 +30,7 @@ public static class GameRunner
         PlayerPrefs.Open(settings.DataDir);
         try
         {
-            var stats = new FrameStats(settings.Frames ?? 3600);
+            var stats = new FrameStats();
             var host = new HostOptions(settings.DataDir, ContentDir, settings.Content);
             if (settings.Headless)
             {
