@@ -49,6 +49,12 @@ public static class GameRunner
 
             return 0;
         }
+        catch (Exception e)
+        {
+            // The log file is where a player's crash report comes from.
+            Debug.LogError($"The game stopped on an error: {e}");
+            return 1;
+        }
         finally
         {
             PlayerPrefs.Close();

@@ -42,15 +42,20 @@ public sealed class DebugTests : IDisposable
     }
 
     [Fact]
-    public void ACaptureHoldsOnlyWhatWasLoggedWhileItWasOpen()
+    public void ACaptureOrAListenerHoldsOnlyWhatWasLoggedWhileItWasOpen()
     {
+        var heard = new List<LogEntry>();
+        Action<LogEntry> listener = heard.Add;
         Debug.Log("before");
         var capture = Debug.Capture();
-        Debug.Log("during");
+        Debug.MessageLogged += listener;
+        Debug.LogWarning("during");
         capture.Dispose();
+        Debug.MessageLogged -= listener;
         Debug.Log("after");
 
-        Assert.Equal([new LogEntry(LogType.Log, "during")], capture.Entries);
+        Assert.Equal([new LogEntry(LogType.Warning, "during")], capture.Entries);
+        Assert.Equal(capture.Entries, heard);
     }
 
     [Fact]
