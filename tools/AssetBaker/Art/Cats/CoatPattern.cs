@@ -1,0 +1,12 @@
+namespace Pawstack.AssetBaker.Art.Cats;
+
+internal enum CoatPattern
+{
+    Plain,
+    Tabby,
+    Patches,
+    Points,
+    Tuxedo,
+    Spots,
+    Stars,
+}

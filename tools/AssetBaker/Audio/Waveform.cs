@@ -1,0 +1,9 @@
+namespace Pawstack.AssetBaker.Audio;
+
+internal enum Waveform
+{
+    Sine,
+    Triangle,
+    Square,
+    Saw,
+}
