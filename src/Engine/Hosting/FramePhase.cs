@@ -3,6 +3,8 @@ namespace Pawstack.Engine;
 /// <summary>Places in the frame where an engine system (physics, visibility) runs.</summary>
 public enum FramePhase
 {
+    /// <summary>Right after input, before physics: interface pointer events.</summary>
+    Interface,
     /// <summary>After input, before scripts' Update: fixed physics steps.</summary>
     Physics,
     /// <summary>After LateUpdate, destroys and the renderer gathering: visibility notices.</summary>

@@ -1,7 +1,7 @@
 namespace Pawstack.Engine;
 
 /// <summary>
-/// One frame, in a fixed order: posted main-thread work → input → physics → Start and Update → timers, frame
+/// One frame, in a fixed order: posted main-thread work → input → interface events → physics → Start and Update → timers, frame
 /// operators and tweens → LateUpdate → end-of-frame destroys and scene loads → renderer gathering and visibility.
 /// Drawing is separate (<see cref="Draw"/>) so the headless host can skip it.
 /// </summary>
@@ -15,6 +15,7 @@ public sealed class GameLoop
 
         MainThread.Drain();
         Input.BeginFrame(input);
+        EngineRuntime.RunSystems(FramePhase.Interface, dt);
         EngineRuntime.RunSystems(FramePhase.Physics, dt);
 
         World.RunStarts();
