@@ -1,6 +1,8 @@
 using Pawstack.AssetBaker.Art;
 using Pawstack.AssetBaker.Art.Cats;
+using Pawstack.AssetBaker.Art.Effects;
 using Pawstack.AssetBaker.Art.Maps;
+using Pawstack.AssetBaker.Art.Ui;
 using Pawstack.AssetBaker.Audio;
 using Pawstack.AssetBaker.Drawing;
 using Pawstack.AssetBaker.Packing;
@@ -15,6 +17,8 @@ internal static class Baker
     [
         new PlayerAtlases(),
         new MapAtlases(),
+        new EffectAtlas(),
+        new UiAtlases(),
     ];
 
     public static BakeReport Bake(BakeOptions options, string fontFile)

@@ -17,6 +17,8 @@ internal sealed class AtlasSheet(string name) : IDisposable
     {
         if (sprites.Any(s => s.Name == spriteName))
             throw new InvalidOperationException($"Atlas {Name} already has a sprite named {spriteName}.");
+        if (border is { } b && (b.Left + b.Right >= w || b.Bottom + b.Top >= h))
+            throw new InvalidOperationException($"{Name}/{spriteName}: the nine-slice border leaves no middle.");
         var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
         {
