@@ -1,0 +1,11 @@
+namespace Pawstack.Engine;
+
+/// <summary>What audio sources ask of a sound device: voices that play one clip each.</summary>
+public interface IAudioDevice
+{
+    /// <summary>A stopped voice for <paramref name="clip"/>, at volume 1, not looping.</summary>
+    IAudioVoice CreateVoice(AudioClip clip);
+
+    /// <summary>Stops and releases every voice (the engine is starting a fresh world).</summary>
+    void StopAll();
+}
