@@ -92,6 +92,8 @@ public static class Resources
         RegisterLoader(new[] { ".txt", ".json", ".xml", ".csv", "" }, (file, path) =>
             new TextAsset(Path.GetFileName(path), File.ReadAllText(file)));
         RegisterLoader(new[] { ".json" }, (file, path) => SpriteAtlas.LoadFile(file, path));
+        RegisterLoader(new[] { ".json" }, (file, path) => SkeletonData.LoadFile(file, path));
+        RegisterLoader(new[] { ".wav" }, (file, path) => AudioClip.LoadFile(file, path));
     }
 
     /// <summary>Forgets cached assets (templates stay registered).</summary>
