@@ -11,7 +11,7 @@ namespace Pawstack.Engine;
 /// <see cref="colorAtEnd"/> as they near their lifetime's end, and then vanish.</para>
 /// <para><see cref="isPlaying"/> is true while emitting or while any particle lives; <see cref="Stop"/> ends emission
 /// and lets live particles finish (or clears them). Particles live in an array of <see cref="maxParticles"/> made once;
-/// a frame allocates nothing. Disabling the system clears it; enabling it plays it when <see cref="playOnAwake"/>.</para>
+/// a frame allocates nothing. Disabling the system clears it; enabling it plays it (from its next late update) when <see cref="playOnAwake"/>.</para>
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
@@ -61,6 +61,7 @@ public sealed class ParticleSystem : Renderer
     [NotCloned] private float rateCarry;
     [NotCloned] private Vector2 lastEmitterPosition;
     [NotCloned] private Random? random;
+    [NotCloned] private bool playOnEnablePending;
 
     public bool isPlaying => emitting || count > 0;
 
@@ -74,6 +75,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Starts emitting from the beginning of a cycle; does nothing while already emitting.</summary>
     public void Play()
     {
+        playOnEnablePending = false;
         if (emitting) return;
         emitting = true;
         cycleTime = 0f;
@@ -84,6 +86,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/>.</summary>
     public void Stop(bool clear = false)
     {
+        playOnEnablePending = false;
         emitting = false;
         if (clear) Clear();
     }
@@ -97,15 +100,16 @@ public sealed class ParticleSystem : Renderer
         for (int i = 0; i < n; i++) EmitOne(here);
     }
 
-    protected override void OnEnable()
-    {
-        if (playOnAwake) Play();
-    }
+    // The play on enable waits for the late update, so that code that adds the system can still set it up (or turn
+    // playOnAwake off) first.
+    protected override void OnEnable() => playOnEnablePending = true;
 
     protected override void OnDisable() => Stop(clear: true);
 
     protected override void LateUpdate()
     {
+        if (playOnEnablePending && playOnAwake) Play();
+        playOnEnablePending = false;
         float dt = Time.deltaTime;
         Simulate(dt);
         if (emitting) AdvanceEmission(dt);
