@@ -25,6 +25,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         this.options = options;
         this.stats = stats;
         EngineRuntime.Start(host with { ScreenWidth = options.Width, ScreenHeight = options.Height }, headless: false);
+        AudioDevice.Current = new MonoGameAudioDevice();
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
