@@ -26,6 +26,16 @@ public sealed class AdSettings
     /// <summary>How long the stand-in takes to load a video.</summary>
     public double LoadSeconds { get; set; }
 
-    /// <summary>How long a stand-in video plays before it is closed with its reward.</summary>
+    /// <summary>How long a stand-in video's clip plays; the reward is earned when it plays to its end.</summary>
     public double VideoSeconds { get; set; }
+
+    /// <summary>The chance (0 to 1) that the stand-in fails to load a HIGH tier video.</summary>
+    public double FailChanceHigh { get; set; }
+
+    public double FailChanceMid { get; set; }
+
+    public double FailChanceLow { get; set; }
+
+    /// <summary>The test device named in every ad request (32 uppercase hexadecimal characters).</summary>
+    public string TestDeviceId { get; set; } = "";
 }

@@ -22,6 +22,7 @@ public static class GameRunner
             return 2;
         }
 
+        GameSettings.Current = settings;
         Debug.Initialize(settings.DataDir, console: true);
         Application.version = typeof(GameRunner).Assembly.GetName().Version?.ToString(3) ?? Application.version;
         Debug.Log($"Pawstack {Application.version} starting {(settings.Headless ? "headless" : "in a window")}");

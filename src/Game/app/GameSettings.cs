@@ -12,6 +12,9 @@ public sealed class GameSettings
     /// <summary>The names of the game states, for --until.</summary>
     public static readonly string[] States = ["none", "playing", "pause", "RecoverWait", "gameWin", "gameOver"];
 
+    /// <summary>The settings of the running program, for the game's services; tests set their own.</summary>
+    public static GameSettings Current { get; set; } = new();
+
     /// <summary>The user data folder (preference store, caches, logs).</summary>
     public string DataDir { get; set; } = "";
 

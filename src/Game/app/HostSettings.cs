@@ -13,5 +13,8 @@ public sealed class HostSettings
 
     public string AppleStore { get; set; } = "";
 
+    /// <summary>The host of the Android store's web pages, where store links open on the desktop.</summary>
+    public string AndroidStore { get; set; } = "";
+
     public string AndroidMarketPackage { get; set; } = "";
 }
