@@ -1,10 +1,11 @@
 using Pawstack.Engine;
+using Pawstack.Game.Services;
 
 namespace Pawstack.Game.App;
 
 /// <summary>
-/// The scene the program starts in until the game's own boot scene exists: the main camera, and the splash
-/// picture when the content has one (sprite "splash" of atlas "SpriteAtlas/Splash").
+/// The scene the program starts in until the game's own boot scene exists: the main camera, the service root,
+/// and the splash picture when the content has one (sprite "splash" of atlas "SpriteAtlas/Splash").
 /// </summary>
 public static class BootScene
 {
@@ -19,6 +20,7 @@ public static class BootScene
     {
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.orthographicSize = PixelPerfectSize;
+        new GameObject("SDKManager").AddComponent<SDKManager>();
         if (Resources.Load<SpriteAtlas>("SpriteAtlas/Splash")?.GetSprite("splash") is { } splash)
         {
             new GameObject("Splash").AddComponent<SpriteRenderer>().sprite = splash;
