@@ -1,0 +1,123 @@
+using System.Numerics;
+using Pawstack.Engine;
+using R3;
+
+namespace Pawstack.Game.Core;
+
+/// <summary>
+/// The single owner of the game state. <see cref="SetGameStatue"/> stores the new state, lets every
+/// subscriber see it, then runs the side effects of the state it holds afterwards. It also owns the run's
+/// score object and the vibration setting.
+/// </summary>
+public sealed class GameStatueManager
+{
+    public const string ShakeKey = "GAME_SHAKE";
+
+    public enum GameStatue
+    {
+        none = 0,
+        playing = 1,
+        pause = 2,
+        RecoverWait = 3,
+        gameWin = 4,
+        gameOver = 5,
+    }
+
+    private static GameStatueManager? instance;
+
+    public readonly ReactiveProperty<GameStatue> mGameStatue = new(GameStatue.none);
+
+    private GameStatueManager()
+    {
+    }
+
+    public static GameStatueManager Instance => instance ??= new GameStatueManager();
+
+    /// <summary>The current run's score; null until the main menu first resets it.</summary>
+    public GameScore? GetGameScore { get; private set; }
+
+    /// <summary>Vibration on a tap; on unless the player switched it off.</summary>
+    public bool GetShakeStatue
+    {
+        get => PlayerPrefs.GetInt(ShakeKey, 1) != 0;
+        set => PlayerPrefs.SetInt(ShakeKey, value ? 1 : 0);
+    }
+
+    public GameStatue GetGameStatue() => mGameStatue.Value;
+
+    public void SetGameStatue(GameStatue gameStatue)
+    {
+        if (gameStatue == mGameStatue.Value)
+        {
+            Debug.LogWarning("当前游戏状态没有改变");
+            return;
+        }
+
+        mGameStatue.Value = gameStatue;
+        // A subscriber may have moved the state on; the handler follows what is held now.
+        switch (mGameStatue.Value)
+        {
+            case GameStatue.gameWin:
+                GameWin();
+                break;
+            case GameStatue.gameOver:
+                GameOver();
+                break;
+        }
+    }
+
+    public void ResetGameScore()
+    {
+        if (GetGameScore != null)
+        {
+            GetGameScore.Init();
+            return;
+        }
+
+        GetGameScore = new GameScore();
+        GetGameScore.mGameCountScoreShow.Value = GameDataManager.Instance.CurrentLifeCountScore.Value;
+    }
+
+    /// <summary>Shows or hides the confetti under the main camera.</summary>
+    public void IsPlayWinEffect(bool play)
+    {
+        var confetti = GameObject.Find("Main Camera")?.transform.Find("Effects_ConfettiSpray");
+        confetti?.gameObject.SetActive(play);
+    }
+
+    /// <summary>Starts or stops the turning glow behind a won key.</summary>
+    public void playOrCloseKeyAni(bool isPlay)
+    {
+        var keyAni = GameObject.Find("Canvas")?.transform.Find("Effects_keyAni");
+        if (keyAni == null) return;
+        var glow = keyAni.Find("anibg");
+        if (isPlay)
+        {
+            keyAni.gameObject.SetActive(true);
+            glow?.DOLocalRotate(new Vector3(0, 0, -360), 3f, RotateMode.FastBeyond360)
+                .SetEase(Ease.Linear)
+                .SetLoops(-1, LoopType.Restart);
+            return;
+        }
+
+        glow?.DOKill(false);
+        keyAni.gameObject.SetActive(false);
+    }
+
+    internal static void Reset()
+    {
+        instance?.mGameStatue.Dispose();
+        instance = null;
+    }
+
+    private void GameWin()
+    {
+        Debug.Log("游戏胜利");
+        GameScore.IsFeverStatue.Value = false;
+    }
+
+    private static void GameOver()
+    {
+        Debug.LogError("游戏结束" + GameDataManager.Instance.CountScore.Value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+}

@@ -1,0 +1,265 @@
+using System.Globalization;
+using System.Numerics;
+using Pawstack.Engine;
+using Pawstack.Game.Core;
+
+namespace Pawstack.Game.Level;
+
+/// <summary>
+/// Lays out a level: one object per section of its level list, 12 cells apart, one tile per non-empty cell,
+/// then the end piece at the right and the start piece at the origin, all under the level root
+/// "Scense/trueScense".
+/// </summary>
+public static class LevelCreat
+{
+    public const string LevelRootName = "trueScense";
+    public const string EndPath = "Scense/End";
+    public const string StartPath = "Scense/Start";
+    public const float Cell = 0.7f;
+    public const int SectionRows = 18;
+    public const int SectionColumns = 12;
+
+    public static Transform? mParent;
+    public static Transform? mInstanceObject;
+    public static Sprite? mInstanceSprite;
+    public static bool mIsLeft = true;
+    public static MapTexture? mMapTexture;
+    public static Transform? mMap_0;
+    public static float offsetX = -1f;
+    public static float offsetY = 4f;
+
+    public static void CreatLevelScense(int level)
+    {
+        if (DevelopmengMode.GetMode == DevelopmengMode.Mode.TestMap) return;
+        Debug.Log("生成场景：" + level);
+        var root = CreatRoot();
+        if (root == null) return;
+        mParent = root;
+
+        var (listLevel, list) = LevelDataManager.ResolveLevelList(level);
+        if (list == null) return;
+        var listName = LevelDataManager.LevelListPrefix + listLevel.ToString(CultureInfo.InvariantCulture);
+        var keys = list.text.Split(',');
+        int a = 24;
+        for (int k = 0; k < keys.Length; k++)
+        {
+            var text = LevelDataManager.GetValueFromDic(keys[k]);
+            if (text == null)
+            {
+                Debug.LogError($"\"{listName}\" key {k + 1}: section \"{keys[k]}\" is not in \"{LevelDataManager.MapDataPath}\"; left empty");
+            }
+            else
+            {
+                CreatMap(text, new Vector3((a - 12) * Cell, 0, 0), keys[k]);
+            }
+
+            if (k == keys.Length - 1)
+            {
+                PlacePiece(EndPath, new Vector3(a * Cell, 0, 0));
+                PlacePiece(StartPath, Vector3.Zero);
+            }
+
+            a += 12;
+        }
+    }
+
+    /// <summary>Builds one section under the level root.</summary>
+    public static void CreatMap(string scenseData, Vector3 startPoint, string scenseName)
+    {
+        if (mParent == null || !mParent.IsAlive) mParent = CreatRoot();
+        if (mParent != null) CreatMap(scenseData, startPoint, scenseName, mParent);
+    }
+
+    internal static void CreatMap(string scenseData, Vector3 startPoint, string scenseName, Transform root)
+    {
+        var section = new GameObject(scenseName).transform;
+        section.SetParent(root, false);
+        section.localPosition = startPoint;
+
+        var rows = scenseData.Split('\n');
+        int rowCount = rows[^1].Length == 0 ? rows.Length - 1 : rows.Length;
+        int width = rows[0].Split(',').Length;
+        if (rowCount < SectionRows)
+        {
+            Debug.LogWarning($"{LevelDataManager.SectionPlace(scenseName)}: section \"{scenseName}\" has {rowCount} rows, not {SectionRows}; the rest stays empty");
+        }
+
+        for (int r = 0; r < SectionRows && r < rowCount; r++)
+        {
+            var fields = rows[r].Split(',');
+            if (fields.Length > width)
+            {
+                Debug.LogWarning($"{LevelDataManager.SectionPlace(scenseName)}: section \"{scenseName}\" row {r + 1} is wider than its first row; the extra codes are left out");
+            }
+
+            for (int c = 0; c < width && c < fields.Length; c++)
+            {
+                if (!int.TryParse(fields[c], NumberStyles.Integer, CultureInfo.InvariantCulture, out var code))
+                {
+                    Debug.LogWarning($"{LevelDataManager.SectionPlace(scenseName)}: section \"{scenseName}\" row {r + 1} column {c + 1} \"{fields[c].Trim()}\" is not a tile code; left empty");
+                    continue;
+                }
+
+                CreatItem(code, c, r, section);
+            }
+        }
+    }
+
+    /// <summary>Makes the tile of one cell: the code's template, sprite, mirroring, collider and behaviour.</summary>
+    public static void CreatItem(int itemNumber, int i, int j, Transform parent)
+    {
+        if (!FindHolder()) return;
+        mInstanceObject = null;
+        mInstanceSprite = null;
+        mIsLeft = true;
+        ChooseTemplate(itemNumber);
+        if (mInstanceObject == null) return;
+
+        var tile = EngineObject.Instantiate(mInstanceObject.gameObject, parent).transform;
+        tile.gameObject.SetActive(true);
+        tile.localPosition = new Vector3(Cell * i + offsetX, -Cell * j + offsetY, 0);
+        tile.gameObject.name = tile.gameObject.name + "_" + j.ToString(CultureInfo.InvariantCulture) + "_" + i.ToString(CultureInfo.InvariantCulture);
+
+        if (mInstanceSprite != null)
+        {
+            var renderer = tile.gameObject.GetComponent<SpriteRenderer>();
+            if (renderer != null) renderer.sprite = mInstanceSprite;
+            tile.localScale = new Vector3(0.5f, 0.5f, 0.5f);
+            if (itemNumber is 21 or 22 && !mIsLeft) tile.localEulerAngles = new Vector3(0, 180, 0);
+        }
+
+        MapObjcetSettingScript(tile, itemNumber);
+    }
+
+    /// <summary>Attaches what makes a tile a hazard, a gate, grass or land.</summary>
+    public static void MapObjcetSettingScript(Transform mTransform, int number)
+    {
+        switch (number)
+        {
+            case 2:
+            case 3:
+                var hitBox = mTransform.Find("CheckHIt");
+                if (hitBox == null) Debug.LogError($"{mTransform.gameObject.name} has no child \"CheckHIt\": the triangle cannot hit");
+                else hitBox.gameObject.AddComponent<Map_box>();
+                break;
+            case 4:
+                mTransform.gameObject.AddComponent<Map_Stab>();
+                break;
+            case 5:
+                mTransform.gameObject.AddComponent<Map_spider>();
+                break;
+            case 6:
+                mTransform.gameObject.AddComponent<Map_Hawk>();
+                break;
+            case 20:
+            case 21:
+            case 22:
+                mTransform.gameObject.AddComponent<Map_sod>();
+                mTransform.gameObject.AddComponent<ScenseItemListener>().SetType(ScenseItemListener.Type.grass);
+                break;
+            case 90:
+                mTransform.gameObject.AddComponent<Map_Barrier>();
+                mTransform.gameObject.AddComponent<ScenseItemListener>().SetType(ScenseItemListener.Type.land);
+                break;
+            case >= 25 and <= 32:
+                mTransform.gameObject.AddComponent<ScenseItemListener>().SetType(ScenseItemListener.Type.land);
+                break;
+        }
+    }
+
+    /// <summary>Replaces every level root under "Scense" by a new, empty one; null when there is no "Scense".</summary>
+    internal static Transform? CreatRoot()
+    {
+        var scense = GameObject.Find("Scense");
+        if (scense == null)
+        {
+            Debug.LogError("The scene has no \"Scense\": no level can be built");
+            return null;
+        }
+
+        foreach (var child in scense.transform.Children)
+        {
+            if (child.gameObject.name != LevelRootName || !child.IsAlive || !child.gameObject.IsAlive) continue;
+            EngineObject.Destroy(child.gameObject);
+            Debug.Log("删除场景");
+        }
+
+        var root = new GameObject(LevelRootName).transform;
+        root.SetParent(scense.transform, false);
+        root.localPosition = Vector3.Zero;
+        return root;
+    }
+
+    internal static void Reset()
+    {
+        mParent = null;
+        mInstanceObject = null;
+        mInstanceSprite = null;
+        mIsLeft = true;
+        mMapTexture = null;
+        mMap_0 = null;
+    }
+
+    private static void ChooseTemplate(int code)
+    {
+        var holder = mMapTexture!;
+        switch (code)
+        {
+            case -1:
+                return;
+            case 2:
+                mInstanceObject = holder.TopTriangle?.transform;
+                return;
+            case 3:
+                mInstanceObject = holder.ButtonTriangle?.transform;
+                return;
+            case 4:
+                mInstanceObject = holder.Barb?.transform;
+                return;
+            case 5:
+                mInstanceObject = holder.Spider?.transform;
+                return;
+            case 6:
+                mInstanceObject = holder.Hawk?.transform;
+                return;
+        }
+
+        mInstanceObject = mMap_0;
+        mInstanceSprite = code switch
+        {
+            20 => holder.GetRandomSprite(MapTexture.ListType.path),
+            21 or 22 => holder.Map_Specil,
+            >= 25 and <= 29 => ElementOf(holder.Map_base_top, 0),
+            >= 30 and <= 32 => ElementOf(holder.Map_base_down, code - 30),
+            90 => ElementOf(holder.Map_base_down, 0),
+            _ => null,
+        };
+        mIsLeft = code != 22;
+    }
+
+    private static Sprite? ElementOf(List<Sprite> list, int index) => index < list.Count ? list[index] : null;
+
+    /// <summary>The holder and "Map_0" are looked up once per scene and kept.</summary>
+    private static bool FindHolder()
+    {
+        if (mMapTexture != null && mMapTexture.IsAlive && mMap_0 != null && mMap_0.IsAlive) return true;
+        var prefabs = GameObject.Find("Scense/Prefabs");
+        mMapTexture = prefabs?.GetComponent<MapTexture>();
+        mMap_0 = prefabs?.transform.Find("Map_0");
+        if (mMapTexture != null && mMap_0 != null) return true;
+        Debug.LogError("\"Scense/Prefabs\" with its MapTexture and \"Map_0\" is missing: no tiles can be made");
+        return false;
+    }
+
+    private static void PlacePiece(string path, Vector3 position)
+    {
+        var template = Resources.Load<GameObject>(path);
+        if (template == null)
+        {
+            Debug.LogError($"Template \"{path}\" is missing");
+            return;
+        }
+
+        EngineObject.Instantiate(template, position, Quaternion.Identity, mParent);
+    }
+}

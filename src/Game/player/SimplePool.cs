@@ -1,0 +1,63 @@
+using System.Numerics;
+using Pawstack.Engine;
+
+namespace Pawstack.Game.Player;
+
+/// <summary>
+/// The cat's cubes: idle ones wait deactivated and parked off-screen until a tap takes one; every cube ever
+/// made is either idle or in <see cref="UsingCubeList"/>.
+/// </summary>
+public static class SimplePool
+{
+    public static readonly Vector3 DefaultPos = new(-10, 0, 0);
+
+    private static readonly List<GameObject> mPool = new(20);
+
+    /// <summary>Cubes handed out and not yet recycled.</summary>
+    public static List<GameObject> UsingCubeList { get; } = new(10);
+
+    public static IReadOnlyList<GameObject> IdleCubes => mPool;
+
+    /// <summary>An idle cube, or a new one from <paramref name="template"/> when none is idle.</summary>
+    public static GameObject GetItem(GameObject template)
+    {
+        mPool.RemoveAll(cube => !cube.IsAlive);
+        GameObject item;
+        if (mPool.Count == 0)
+        {
+            item = EngineObject.Instantiate(template);
+        }
+        else
+        {
+            item = mPool[0];
+            mPool.RemoveAt(0);
+        }
+
+        item.SetActive(true);
+        if (!UsingCubeList.Contains(item)) UsingCubeList.Add(item);
+        return item;
+    }
+
+    public static void Recycle(GameObject? item) => Recycle(item, true);
+
+    /// <summary>Puts a cube back; <paramref name="isPlayerAni"/> plays the burst where it stood.</summary>
+    public static void Recycle(GameObject? item, bool isPlayerAni)
+    {
+        if (item == null) return;
+        item.SetActive(false);
+        if (!mPool.Contains(item))
+        {
+            mPool.Add(item);
+            UsingCubeList.Remove(item);
+        }
+
+        if (isPlayerAni) MPoolManager.Instance.mBodyPool?.PlayAnimation(item);
+        item.transform.position = DefaultPos;
+    }
+
+    internal static void Reset()
+    {
+        mPool.Clear();
+        UsingCubeList.Clear();
+    }
+}
