@@ -1,5 +1,7 @@
+using System.Globalization;
 using Pawstack.Engine;
 using Pawstack.Game.Progress;
+using Pawstack.Game.ServerManager;
 using R3;
 
 namespace Pawstack.Game.Core;
@@ -70,6 +72,8 @@ public sealed class GameDataManager
     public void UpdateCoin(int Number)
     {
         Coin.Value += Number;
+        // A refused or failed update leaves the local wallet as it is: the server hears the next total.
+        ServerRequest.UpdateUserInfo(ServerDataType.coin, Coin.Value.ToString(CultureInfo.InvariantCulture), null);
     }
 
     public void UpdateKeyNum(int number) => Havekey.Value = Math.Min(Havekey.Value + number, MaxKeys);

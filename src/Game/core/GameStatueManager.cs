@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using Pawstack.Engine;
+using Pawstack.Game.ServerManager;
 using R3;
 
 namespace Pawstack.Game.Core;
@@ -114,10 +116,22 @@ public sealed class GameStatueManager
     {
         Debug.Log("游戏胜利");
         GameScore.IsFeverStatue.Value = false;
+        var wallet = GameDataManager.Instance;
+        if (wallet.CurrentLifeCountScore.Value >= wallet.CountScore.Value) SubmitBestScore();
     }
 
-    private static void GameOver()
+    private void GameOver()
     {
-        Debug.LogError("游戏结束" + GameDataManager.Instance.CountScore.Value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var best = GameDataManager.Instance.CountScore.Value;
+        Debug.LogError("游戏结束" + best.ToString(CultureInfo.InvariantCulture));
+        if (GetGameScore != null && GetGameScore.mGameCountScore.Value == best) SubmitBestScore();
+    }
+
+    /// <summary>Fire and forget: a failed submission is neither reported nor retried.</summary>
+    private static void SubmitBestScore()
+    {
+        if (!PlayerPrefs.HasKey(ServerSession.ServerIdKey)) return;
+        var best = GameDataManager.Instance.CountScore.Value.ToString(CultureInfo.InvariantCulture);
+        ServerRequest.Set_SongScore(PlayerPrefs.GetString(ServerSession.ServerIdKey), "1", best, null);
     }
 }

@@ -1,0 +1,72 @@
+using System.Net;
+using Pawstack.Engine;
+using Pawstack.Game.Core;
+using Pawstack.Game.Progress;
+using Pawstack.Game.ServerManager;
+using Pawstack.Game.Tests.Online;
+
+namespace Pawstack.Game.Tests.Core;
+
+/// <summary>What the wallet and the state machine send to the server, caught on its way out.</summary>
+public sealed class ServerPushTests : IDisposable
+{
+    private readonly GameTestHost game = new();
+    private readonly HttpClient previousTransport = ServerRequest.Transport;
+    private readonly Action<Action> previousPost = ServerRequest.MainThreadPost;
+    private readonly RecordingHandler recorder = new(new CannedReplyHandler(HttpStatusCode.OK, "{\"head\":{\"code\":0,\"msg\":\"ok\"}}"));
+
+    public ServerPushTests()
+    {
+        ServerRequest.Transport = new HttpClient(recorder);
+        ServerRequest.MainThreadPost = _ => { };
+        PlayerPrefs.SetString(ServerSession.ServerIdKey, "42");
+        SkipManager.PareseAllSkipData();
+    }
+
+    public void Dispose()
+    {
+        ServerRequest.Transport = previousTransport;
+        ServerRequest.MainThreadPost = previousPost;
+        game.Dispose();
+    }
+
+    [Fact]
+    public void Every_change_of_the_wallet_sends_the_new_total()
+    {
+        PlayerPrefs.SetInt(GameDataManager.CoinKey, 30);
+        var wallet = GameDataManager.Instance;
+        wallet.Init();
+        wallet.UpdateCoin(1);
+        wallet.UpdateCoin(1);
+        var coins = WaitFor(3).Select(r => r.Fields.Single(f => f.Name == "coin").Value).Order().ToList();
+        Assert.Equal(["30", "31", "32"], coins);
+        Assert.All(recorder.Sent, r => Assert.Contains(("user_id", "42"), r.Fields));
+    }
+
+    [Theory]
+    [InlineData(150, 150, true)]
+    [InlineData(149, 150, false)]
+    public void A_win_submits_the_best_score_only_when_the_life_score_reached_it(int life, int best, bool submitted)
+    {
+        var wallet = GameDataManager.Instance;
+        wallet.CurrentLifeCountScore.Value = life;
+        wallet.CountScore.Value = best;
+        GameStatueManager.Instance.SetGameStatue(GameStatueManager.GameStatue.gameWin);
+        if (!submitted)
+        {
+            Thread.Sleep(100);
+            Assert.Empty(recorder.Sent);
+            return;
+        }
+
+        var sent = Assert.Single(WaitFor(1));
+        Assert.EndsWith("/song/record", sent.Url);
+        Assert.Equal([("user_id", "42"), ("song_id", "1"), ("point", "150")], sent.Fields);
+    }
+
+    private List<SentRequest> WaitFor(int count)
+    {
+        for (int waited = 0; waited < 5000 && recorder.Sent.Count < count; waited += 5) Thread.Sleep(5);
+        return recorder.Sent.ToList();
+    }
+}
