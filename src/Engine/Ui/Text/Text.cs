@@ -1,0 +1,146 @@
+using System.Numerics;
+
+namespace Pawstack.Engine;
+
+/// <summary>
+/// A string drawn in its rectangle: font size in reference pixels, colour, alignment, wrapping at the
+/// rectangle's width, optional best fit between two sizes. Glyphs are rasterised at the pixel size the canvas
+/// shows them at, so text stays sharp at any window size. Layout and measurement work without a window.
+/// </summary>
+public sealed class Text : Graphic
+{
+    public Font? font;
+    public int fontSize = 28;
+    public TextAnchor alignment = TextAnchor.UpperLeft;
+    public HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
+    public VerticalWrapMode verticalOverflow = VerticalWrapMode.Truncate;
+    public float lineSpacing = 1f;
+    public bool resizeTextForBestFit;
+    public int resizeTextMinSize = 10;
+    public int resizeTextMaxSize = 40;
+
+    private string value = "";
+    private readonly TextLayout layout = new();
+    [NotCloned] private (string, Vector2, int, int, Font?) fitKey;
+    [NotCloned] private int fitSize;
+
+    public string text
+    {
+        get => value;
+        set => this.value = value ?? "";
+    }
+
+    /// <summary>The font drawn with: <see cref="font"/>, else the content's default font.</summary>
+    public Font? activeFont => font ?? Font.Default;
+
+    /// <summary>The width of the text on one line per line feed, in reference pixels.</summary>
+    public float preferredWidth => activeFont?.MeasureString(value, fontSize).X ?? 0f;
+
+    /// <summary>The height the text takes when wrapped at the rectangle's width.</summary>
+    public float preferredHeight => Layout() is { } l ? l.Lines.Count * LineStep(activeFont!, l.Size) : 0f;
+
+    /// <summary>The lines the text breaks into in its rectangle.</summary>
+    public int lineCount => Layout()?.Lines.Count ?? 0;
+
+    /// <summary>The size drawn at: <see cref="fontSize"/>, or the best fit when that is on.</summary>
+    public int fontSizeUsed => Layout()?.Size ?? fontSize;
+
+    /// <summary>The characters of each line, after wrapping.</summary>
+    public string GetLine(int index)
+    {
+        var line = Layout()!.Lines[index];
+        return value[line.Start..line.End];
+    }
+
+    internal override void Draw(UiRenderContext context, float groupAlpha)
+    {
+        var color = DrawColor(groupAlpha);
+        var f = activeFont;
+        if (color.a <= 0f || f == null || value.Length == 0 || Layout() is not { } l) return;
+        var rt = rectTransform;
+        var r = rt.rect;
+        var m = rt.localToWorldMatrix;
+        int size = l.Size;
+        float pixelsPerUnit = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        int pixelSize = Math.Max(1, (int)MathF.Round(size * pixelsPerUnit));
+        float unitsPerPixel = size / (float)pixelSize;
+        float step = LineStep(f, size);
+        int shown = VisibleLines(l, r, step);
+        float top = ((int)alignment / 3) switch
+        {
+            0 => r.yMax,
+            1 => r.center.Y + shown * step * 0.5f,
+            _ => r.yMin + shown * step,
+        };
+        int fontLine = f.LineHeight(size);
+        float baselineDrop = (step - fontLine) * 0.5f + f.Ascent(size) + (fontLine - FontBox(f, size)) * 0.5f;
+        for (int n = 0; n < shown; n++)
+        {
+            var line = l.Lines[n];
+            float pen = ((int)alignment % 3) switch
+            {
+                0 => r.xMin,
+                1 => r.center.X - line.Width * 0.5f,
+                _ => r.xMax - line.Width,
+            };
+            float baseline = top - n * step - baselineDrop;
+            int previous = -1;
+            for (int i = line.Start; i < line.End; i++)
+            {
+                int codepoint = Font.CodepointAt(value, ref i);
+                float advance = f.AdvanceOf(codepoint, size, ref previous);
+                var glyph = f.GetGlyph(codepoint, pixelSize);
+                if (glyph != null && f.ImageOf(glyph, pixelSize) is { Texture: { } texture } image)
+                {
+                    var quad = Rect.MinMax(new Vector2(pen + glyph.X0 * unitsPerPixel, baseline - glyph.Y1 * unitsPerPixel),
+                        new Vector2(pen + glyph.X1 * unitsPerPixel, baseline - glyph.Y0 * unitsPerPixel));
+                    context.DrawRect(texture, m, quad, image.Uv, color);
+                }
+                pen += advance;
+            }
+        }
+    }
+
+    private TextLayout? Layout()
+    {
+        var f = activeFont;
+        if (f == null) return null;
+        var r = rectTransform.rect;
+        float wrapWidth = horizontalOverflow == HorizontalWrapMode.Wrap ? r.width : float.PositiveInfinity;
+        int size = resizeTextForBestFit ? BestFit(f, r, wrapWidth) : fontSize;
+        layout.Update(f, value, size, wrapWidth);
+        return layout;
+    }
+
+    /// <summary>The largest size between the limits at which the text fits its rectangle; kept until either changes.</summary>
+    private int BestFit(Font f, Rect r, float wrapWidth)
+    {
+        var key = (value, r.size, resizeTextMinSize, resizeTextMaxSize, f);
+        if (key == fitKey) return fitSize;
+        int size = resizeTextMaxSize;
+        while (size > resizeTextMinSize && !FitsAt(f, r, wrapWidth, size)) size--;
+        fitKey = key;
+        fitSize = size;
+        return size;
+    }
+
+    private bool FitsAt(Font f, Rect r, float wrapWidth, int size)
+    {
+        layout.Update(f, value, size, wrapWidth);
+        return Fits(f, r, size);
+    }
+
+    private bool Fits(Font f, Rect r, int size) =>
+        layout.Width <= r.width + 0.5f && layout.Lines.Count * LineStep(f, size) <= r.height + 0.5f;
+
+    private int VisibleLines(TextLayout l, Rect r, float step)
+    {
+        if (verticalOverflow == VerticalWrapMode.Overflow) return l.Lines.Count;
+        int fit = (int)((r.height + 1f) / step);
+        return Math.Clamp(fit, Math.Min(1, l.Lines.Count), l.Lines.Count);
+    }
+
+    private float LineStep(Font f, int size) => f.LineHeight(size) * lineSpacing;
+
+    private static int FontBox(Font f, int size) => f.Ascent(size) - f.Descent(size);
+}
