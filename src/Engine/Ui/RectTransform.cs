@@ -25,25 +25,49 @@ public sealed class RectTransform : Transform
     public Vector2 anchorMin
     {
         get => anchorMinValue;
-        set { Sync(); anchorMinValue = value; Push(); }
+        set
+        {
+            if (anchorMinValue == value) return;
+            Sync();
+            anchorMinValue = value;
+            Push();
+        }
     }
 
     public Vector2 anchorMax
     {
         get => anchorMaxValue;
-        set { Sync(); anchorMaxValue = value; Push(); }
+        set
+        {
+            if (anchorMaxValue == value) return;
+            Sync();
+            anchorMaxValue = value;
+            Push();
+        }
     }
 
     public Vector2 pivot
     {
         get => pivotValue;
-        set { Sync(); pivotValue = value; Push(); }
+        set
+        {
+            if (pivotValue == value) return;
+            Sync();
+            pivotValue = value;
+            Push();
+        }
     }
 
     public Vector2 sizeDelta
     {
         get => sizeDeltaValue;
-        set { Sync(); sizeDeltaValue = value; Push(); }
+        set
+        {
+            if (sizeDeltaValue == value) return;
+            Sync();
+            sizeDeltaValue = value;
+            Push();
+        }
     }
 
     public Vector2 anchoredPosition
