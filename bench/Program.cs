@@ -5,5 +5,10 @@ namespace Pawstack.Bench;
 public static class Program
 {
     // dotnet run -c Release --project bench -- --filter '*Prefs*' --inProcess
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    // dotnet run -c Release --project bench -- server-load [accounts] [requests per second] [seconds]
+    public static async Task Main(string[] args)
+    {
+        if (args is ["server-load", .. var load]) await ServerLoadBench.RunAsync(load);
+        else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -30,6 +30,7 @@ public static class GameServerSetup
             var options = provider.GetRequiredService<GameServerOptions>();
             return options.UsesPostgres ? new PostgresGameStore(options.Db) : new SqliteGameStore(options.SqlitePath);
         });
+        services.AddSingleton<AccountCache>();
         services.AddSingleton<Leaderboards>();
         services.AddSingleton<AccountService>();
         services.AddSingleton<ScoreService>();

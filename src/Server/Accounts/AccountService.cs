@@ -5,7 +5,7 @@ using Pawstack.Server.Storage;
 namespace Pawstack.Server.Accounts;
 
 /// <summary>Logins, sessions and the user record. A record's rank and point are those of the main board.</summary>
-public sealed class AccountService(IGameStore store, Leaderboards boards, TimeProvider clock, GameServerOptions options)
+public sealed class AccountService(IGameStore store, AccountCache cache, Leaderboards boards, TimeProvider clock, GameServerOptions options)
 {
     public async Task<LoginResult> LoginAsync(string loginKey, string userName)
     {
@@ -13,7 +13,7 @@ public sealed class AccountService(IGameStore store, Leaderboards boards, TimePr
         var account = await store.LoginAsync(
             loginKey, userName, Guid.NewGuid().ToString("N"), SessionTokens.Hash(token),
             clock.GetUtcNow().ToUnixTimeMilliseconds(), Math.Max(1, options.SessionsPerAccount));
-        return new LoginResult(Record(account), token);
+        return new LoginResult(Record(cache.Add(account)), token);
     }
 
     /// <summary>Refuses a request whose bearer token is missing, unknown, or belongs to another account than <paramref name="userId"/>.</summary>
@@ -30,10 +30,9 @@ public sealed class AccountService(IGameStore store, Leaderboards boards, TimePr
             throw new RequestException(StatusCodes.Status403Forbidden, "the session token belongs to another account");
     }
 
-    public async Task<AccountRow> AccountAsync(string userId) =>
-        await store.FindAccountAsync(userId) ?? throw RequestException.NotFound($"no account {userId}");
+    public AccountRow Account(string userId) => cache.Find(userId) ?? throw RequestException.NotFound($"no account {userId}");
 
-    public async Task<UserRecord> RecordAsync(string userId) => Record(await AccountAsync(userId));
+    public UserRecord Record(string userId) => Record(Account(userId));
 
     public UserRecord Record(AccountRow account)
     {
@@ -61,6 +60,7 @@ public sealed class AccountService(IGameStore store, Leaderboards boards, TimePr
                 .ToList();
             var updated = await store.UpdateAccountAsync(userId, changes, moves)
                 ?? throw RequestException.NotFound($"no account {userId}");
+            cache.Put(updated);
             foreach (var move in moves) writer.Apply(move.Board, userId, new BoardKey(move.Score, move.Reached));
             return updated;
         });

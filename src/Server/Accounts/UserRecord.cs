@@ -4,7 +4,7 @@ using Pawstack.Server.Storage;
 namespace Pawstack.Server.Accounts;
 
 /// <summary>The user record as the game reads it: every field text, numbers in decimal, in the game's field order.</summary>
-public sealed class UserRecord
+public sealed record UserRecord
 {
     public string Rank { get; init; } = "0";
     public string UserId { get; init; } = "";
@@ -25,7 +25,10 @@ public sealed class UserRecord
     public string Unlockball { get; init; } = "";
     public string UserData { get; init; } = "";
 
-    /// <summary>The record of <paramref name="account"/> holding a board's <paramref name="rank"/> (0: not on it) and <paramref name="point"/>.</summary>
+    /// <summary>This record holding a board's <paramref name="rank"/> (0: not on it) and <paramref name="point"/>.</summary>
+    public UserRecord At(int rank, long point) => this with { Rank = Text(rank), Point = Text(point) };
+
+    /// <summary>The record of <paramref name="account"/> holding a board's <paramref name="rank"/> and <paramref name="point"/>.</summary>
     public static UserRecord From(AccountRow account, int rank, long point) => new()
     {
         Rank = Text(rank),

@@ -28,7 +28,7 @@ public static class RankEndpoints
     public static async Task<JsonHttpResult<Envelope>> Fans(HttpRequest request, AccountService accounts, IGameStore store)
     {
         var query = RequestFields.Of(request.Query);
-        var caller = await accounts.AccountAsync(query.Required("user_id", MaxUserId));
+        var caller = accounts.Account(query.Required("user_id", MaxUserId));
         var skip = (int)Math.Clamp(query.Number("skip", long.MinValue, long.MaxValue, 0), 0, int.MaxValue);
         var limit = (int)query.Number("limit", 0, SongEndpoints.MaxRows, 20);
         if (caller.RoomId.Length == 0 || limit == 0) return Replies.Ok(Array.Empty<UserRecord>());

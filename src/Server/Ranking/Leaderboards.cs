@@ -4,9 +4,9 @@ using Pawstack.Server.Storage;
 namespace Pawstack.Server.Ranking;
 
 /// <summary>
-/// Every board, rebuilt from the stored rows at start. Writes that move a board run one at a time under
-/// <see cref="WriteAsync{T}"/>, so the order of the sequence numbers, the commits and the index changes is
-/// one and the same.
+/// Every board, rebuilt from the stored rows at start. Writes that change what reads serve from memory (a
+/// board or a cached account) run one at a time under <see cref="WriteAsync{T}"/>, so the order of the
+/// sequence numbers, the commits and the changes in memory is one and the same.
 /// </summary>
 public sealed class Leaderboards
 {

@@ -3,8 +3,8 @@ using Pawstack.Server.Storage;
 
 namespace Pawstack.Server.Ranking;
 
-/// <summary>Score submissions and board reads: rows from the in-memory index, names and pictures from the store.</summary>
-public sealed class ScoreService(IGameStore store, Leaderboards boards, AccountService accounts)
+/// <summary>Score submissions and board reads: places from the in-memory index, the rest of each row from the account cache.</summary>
+public sealed class ScoreService(IGameStore store, Leaderboards boards, AccountService accounts, AccountCache cache)
 {
     /// <summary>How many room-mates a friends-only read considers.</summary>
     public const int MaxRoomMates = 1000;
@@ -31,19 +31,17 @@ public sealed class ScoreService(IGameStore store, Leaderboards boards, AccountS
     /// </summary>
     public async Task<List<UserRecord>> ReadAsync(string board, string userId, long skip, int limit, bool roomOnly, bool pointIsScore)
     {
-        var caller = await accounts.AccountAsync(userId);
+        var caller = accounts.Account(userId);
         var from = (int)Math.Clamp(skip, 0, int.MaxValue);
         var places = roomOnly
             ? await RoomPlacesAsync(board, caller, from, limit)
             : boards.Read(board).Top(from, limit);
-        var found = (await store.FindAccountsAsync(places.Select(place => place.UserId).ToHashSet(StringComparer.Ordinal)))
-            .ToDictionary(account => account.UserId, StringComparer.Ordinal);
         var rows = new List<UserRecord>(places.Count + 1);
         foreach (var place in places)
         {
-            if (found.TryGetValue(place.UserId, out var account)) rows.Add(Row(account, place, pointIsScore));
+            if (cache.Record(place.UserId) is { } record) rows.Add(Row(record, place, pointIsScore));
         }
-        rows.Add(Row(caller, boards.Read(board).PlaceOf(userId), pointIsScore));
+        rows.Add(Row(cache.Record(caller.UserId)!, boards.Read(board).PlaceOf(userId), pointIsScore));
         return rows;
     }
 
@@ -62,8 +60,6 @@ public sealed class ScoreService(IGameStore store, Leaderboards boards, AccountS
             .ToList();
     }
 
-    private UserRecord Row(AccountRow account, BoardPlace place, bool pointIsScore) =>
-        UserRecord.From(account, place.Rank, pointIsScore ? place.Score : MainScore(account));
-
-    private long MainScore(AccountRow account) => boards.Read(BoardNames.Main).PlaceOf(account.UserId).Score;
+    private UserRecord Row(UserRecord record, BoardPlace place, bool pointIsScore) =>
+        record.At(place.Rank, pointIsScore ? place.Score : boards.Read(BoardNames.Main).PlaceOf(place.UserId).Score);
 }

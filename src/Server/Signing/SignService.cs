@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pawstack.Server.Accounts;
 using Pawstack.Server.Endpoints;
+using Pawstack.Server.Ranking;
 using Pawstack.Server.Storage;
 
 namespace Pawstack.Server.Signing;
@@ -9,11 +10,9 @@ namespace Pawstack.Server.Signing;
 /// The daily sign-in: a cycle of seven rewards claimed in order, at most one per UTC day; after the seventh
 /// the cycle starts again. Also keeps the start level an account reports.
 /// </summary>
-public sealed class SignService(IGameStore store, AccountService accounts, TimeProvider clock)
+public sealed class SignService(IGameStore store, AccountService accounts, AccountCache cache, Leaderboards writes, TimeProvider clock)
 {
     public static readonly IReadOnlyList<long> CoinsByDay = [50, 100, 150, 200, 300, 400, 600];
-
-    private readonly SemaphoreSlim claims = new(1, 1);
 
     public async Task<SignRecord> SaveStartLevelAsync(string userId, long getStart, long getLevel)
     {
@@ -23,14 +22,14 @@ public sealed class SignService(IGameStore store, AccountService accounts, TimeP
 
     public async Task<SignRecord> RecordAsync(string userId)
     {
-        await accounts.AccountAsync(userId);
+        accounts.Account(userId);
         var sign = await store.FindSignAsync(userId);
         return new SignRecord(userId, Text(sign.GetStart), Text(sign.GetLevel));
     }
 
     public async Task<List<DailyReward>> RewardsAsync(string userId)
     {
-        await accounts.AccountAsync(userId);
+        accounts.Account(userId);
         var sign = await store.FindSignAsync(userId);
         var next = NextReward(sign);
         var ready = sign.LastClaimDay < Today();
@@ -39,13 +38,11 @@ public sealed class SignService(IGameStore store, AccountService accounts, TimeP
             .ToList();
     }
 
-    /// <summary>Claims one reward; one claim at a time, so a reward cannot be paid twice.</summary>
-    public async Task<UserRecord> ClaimAsync(string userId, long rewardId)
-    {
-        await claims.WaitAsync();
-        try
+    /// <summary>Claims one reward in the write turn: one write at a time, so a reward cannot be paid twice.</summary>
+    public Task<UserRecord> ClaimAsync(string userId, long rewardId) =>
+        writes.WriteAsync(async _ =>
         {
-            await accounts.AccountAsync(userId);
+            accounts.Account(userId);
             var sign = await store.FindSignAsync(userId);
             var next = NextReward(sign);
             var today = Today();
@@ -53,13 +50,9 @@ public sealed class SignService(IGameStore store, AccountService accounts, TimeP
                 throw new RequestException(StatusCodes.Status409Conflict, $"reward {rewardId} is not ready");
             var account = await store.ClaimRewardAsync(userId, next, today, CoinsByDay[(int)next - 1])
                 ?? throw RequestException.NotFound($"no account {userId}");
+            cache.Put(account);
             return accounts.Record(account);
-        }
-        finally
-        {
-            claims.Release();
-        }
-    }
+        });
 
     private static long NextReward(SignRow sign) => sign.Claimed % CoinsByDay.Count + 1;
 

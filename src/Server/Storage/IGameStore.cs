@@ -21,9 +21,8 @@ public interface IGameStore : IAsyncDisposable
 
     Task<string?> FindSessionUserAsync(string tokenHash);
 
-    Task<AccountRow?> FindAccountAsync(string userId);
-
-    Task<IReadOnlyList<AccountRow>> FindAccountsAsync(IReadOnlyCollection<string> userIds);
+    /// <summary>Every account, for filling the account cache at start.</summary>
+    IAsyncEnumerable<AccountRow> ReadAccountsAsync(CancellationToken cancellationToken);
 
     /// <summary>The accounts other than <paramref name="userId"/> in a non-empty room, ordered by id.</summary>
     Task<IReadOnlyList<AccountRow>> FindRoomMatesAsync(string roomId, string userId, int skip, int limit);

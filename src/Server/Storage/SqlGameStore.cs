@@ -29,9 +29,6 @@ public abstract class SqlGameStore : IGameStore
 
     public abstract ValueTask DisposeAsync();
 
-    /// <summary>A test that <paramref name="column"/> is one of the list parameter's values.</summary>
-    protected virtual string OneOf(string column, string parameter) => $"{column} IN {parameter}";
-
     public virtual async Task MigrateAsync(CancellationToken cancellationToken)
     {
         await using var connection = await OpenAsync();
@@ -74,20 +71,11 @@ public abstract class SqlGameStore : IGameStore
             "SELECT user_id FROM sessions WHERE token_hash = @TokenHash", new { TokenHash = tokenHash });
     }
 
-    public async Task<AccountRow?> FindAccountAsync(string userId)
+    public async IAsyncEnumerable<AccountRow> ReadAccountsAsync([EnumeratorCancellation] CancellationToken cancellationToken)
     {
         await using var connection = await OpenAsync();
-        return await connection.QuerySingleOrDefaultAsync<AccountRow>(
-            $"SELECT {AccountColumns} FROM accounts WHERE user_id = @UserId", new { UserId = userId });
-    }
-
-    public async Task<IReadOnlyList<AccountRow>> FindAccountsAsync(IReadOnlyCollection<string> userIds)
-    {
-        if (userIds.Count == 0) return [];
-        await using var connection = await OpenAsync();
-        var rows = await connection.QueryAsync<AccountRow>(
-            $"SELECT {AccountColumns} FROM accounts WHERE {OneOf("user_id", "@UserIds")}", new { UserIds = userIds.ToArray() });
-        return rows.AsList();
+        var rows = connection.QueryUnbufferedAsync<AccountRow>($"SELECT {AccountColumns} FROM accounts");
+        await foreach (var row in rows.WithCancellation(cancellationToken)) yield return row;
     }
 
     public async Task<IReadOnlyList<AccountRow>> FindRoomMatesAsync(string roomId, string userId, int skip, int limit)

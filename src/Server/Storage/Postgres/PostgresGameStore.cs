@@ -17,9 +17,6 @@ public sealed class PostgresGameStore(string connectionString) : SqlGameStore
         }
     }
 
-    // Npgsql sends a list as one array parameter, which IN cannot take.
-    protected override string OneOf(string column, string parameter) => $"{column} = ANY({parameter})";
-
     protected override async ValueTask<DbConnection> OpenAsync() => await dataSource.OpenConnectionAsync();
 
     protected override ValueTask<DbTransaction> BeginWriteAsync(DbConnection connection) => connection.BeginTransactionAsync();
