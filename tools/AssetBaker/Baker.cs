@@ -55,6 +55,7 @@ internal static class Baker
         if (contact is not null)
         {
             using (var poses = PosePreview.Build()) contact.Add(poses);
+            using (var scenes = ScenePreview.Build()) contact.Add(scenes);
             contact.Save(options.ContactSheet!);
         }
         return new BakeReport(atlases, sprites, SoundBank.All.Count);

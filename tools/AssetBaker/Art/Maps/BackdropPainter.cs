@@ -24,14 +24,14 @@ internal static class BackdropPainter
             for (int i = 0; i < 4; i++)
                 Cloud(canvas, rng.Range(40, Width - 40), rng.Range(40, 170), rng.Range(0.7f, 1.2f),
                     t.Scenery == Scenery.Volcano ? Shade.Alpha(Shade.Hex(0x5A3A40), 0.6f) : Shade.Alpha(t.Scenery == Scenery.Candy ? Shade.Hex(0xFFE3F2) : SKColors.White, 0.85f));
+        using (var range = Mountains())
+            Ink.Fill(canvas, range, Shade.Mix(t.HillFar, t.SkyBottom, 0.45f));
         Extras(canvas, t, rng);
-        using var range = Mountains();
-        Ink.Fill(canvas, range, Shade.Mix(t.HillFar, t.SkyBottom, 0.45f));
     }
 
     private static void Sun(SKCanvas canvas, MapTheme t)
     {
-        var c = new SKPoint(Width * 0.78f, Height * 0.24f);
+        var c = new SKPoint(Width * 0.7f, Height * 0.24f);
         using var glow = Shapes.Circle(c.X, c.Y, 80);
         Ink.Radial(canvas, glow, c, 80, Shade.Alpha(t.Sun, 0.55f), Shade.Alpha(t.Sun, 0));
         using var disc = Shapes.Circle(c.X, c.Y, 34);
@@ -83,6 +83,11 @@ internal static class BackdropPainter
             case Scenery.Palms:
                 using (var sea = Shapes.RoundRect(0, Height * 0.62f, Width, Height * 0.38f, 0))
                     Ink.Gradient(canvas, sea, Shade.Hex(0x3FB4E0), Shade.Hex(0x2A8FC8));
+                for (int i = 0; i < 12; i++)
+                {
+                    float x = rng.Range(0, Width), y = rng.Range(Height * 0.66f, Height * 0.95f);
+                    Ink.Line(canvas, x, y, x + rng.Range(14, 30), y, Shade.Alpha(SKColors.White, 0.6f), 2);
+                }
                 break;
             case Scenery.Autumn:
                 for (int i = 0; i < 18; i++)

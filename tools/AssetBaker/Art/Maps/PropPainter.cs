@@ -52,7 +52,7 @@ internal static class PropPainter
                 using (var stick = f.RoundRect(-0.025f, -0.6f, 0.05f, 0.6f, 0.02f)) Ink.Blob(canvas, stick, Tone(SKColors.White), o);
                 using (var pop = f.Circle(0, -0.72f, 0.2f))
                 {
-                    Ink.Blob(canvas, pop, Tone(variant % 2 == 0 ? t.Accent : t.Top), o);
+                    Ink.Blob(canvas, pop, Tone((variant % 3) switch { 0 => t.Accent, 1 => t.Stone, _ => t.Accent2 }), o);
                     Ink.Clipped(canvas, pop, () =>
                     {
                         for (int i = 0; i < 3; i++)

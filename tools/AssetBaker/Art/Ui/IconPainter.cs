@@ -53,11 +53,16 @@ internal static class IconPainter
 
     public static void Clipboard(SKCanvas c, Frame f, SKColor colour)
     {
-        using var all = Union(Minus(f.RoundRect(-0.28f, -0.32f, 0.56f, 0.72f, 0.08f), f.RoundRect(-0.19f, -0.2f, 0.38f, 0.5f, 0.04f)),
-            f.RoundRect(-0.13f, -0.42f, 0.26f, 0.16f, 0.05f));
-        Glyph(c, all, f, colour);
-        using var tick = Tick(f, 0, 0.05f, 0.3f);
-        Ink.Stroke(c, tick, colour, f.L(0.07f));
+        using var board = Minus(f.RoundRect(-0.3f, -0.32f, 0.6f, 0.72f, 0.1f), f.RoundRect(-0.2f, -0.2f, 0.4f, 0.5f, 0.05f));
+        Glyph(c, board, f, colour);
+        using var clip = Minus(f.RoundRect(-0.16f, -0.42f, 0.32f, 0.2f, 0.08f), f.Circle(0, -0.36f, 0.04f));
+        Glyph(c, clip, f, Shade.Darken(colour, 0.12f));
+        foreach (float y in new[] { -0.06f, 0.1f, 0.24f })
+        {
+            using var mark = Tick(f, -0.1f, y, 0.12f);
+            Ink.Stroke(c, mark, colour, f.L(0.05f));
+            f.Line(c, -0.01f, y, 0.12f, y, colour, 0.05f);
+        }
     }
 
     public static void Trophy(SKCanvas c, Frame f, SKColor colour)
