@@ -19,6 +19,7 @@ internal static class Baker
         new MapAtlases(),
         new EffectAtlas(),
         new UiAtlases(),
+        new SplashAtlas(),
     ];
 
     public static BakeReport Bake(BakeOptions options, string fontFile)

@@ -143,10 +143,10 @@ internal static class BadgePainter
     /// <summary>The game's title with a paw print for the dot of the "a".</summary>
     public static void Logo(SKCanvas c, int w, int h, Lettering text)
     {
-        text.Centred(c, "Pawstack", w / 2f, h * 0.7f, h * 0.56f, UiPalette.Orange, UiPalette.Ink, h * 0.12f);
-        text.Centred(c, "Pawstack", w / 2f, h * 0.7f, h * 0.56f, UiPalette.Orange, SKColors.White, h * 0.04f);
-        text.Centred(c, "Pawstack", w / 2f, h * 0.7f, h * 0.56f, Shade.Hex(0xFFB347));
-        using var paw = Shapes.Paw(w * 0.9f, h * 0.2f, h * 0.28f);
+        text.Centred(c, "Pawstack", w * 0.47f, h * 0.72f, h * 0.56f, UiPalette.Orange, UiPalette.Ink, h * 0.12f);
+        text.Centred(c, "Pawstack", w * 0.47f, h * 0.72f, h * 0.56f, UiPalette.Orange, SKColors.White, h * 0.04f);
+        text.Centred(c, "Pawstack", w * 0.47f, h * 0.72f, h * 0.56f, Shade.Hex(0xFFB347));
+        using var paw = Shapes.Paw(w * 0.94f, h * 0.14f, h * 0.24f);
         Ink.Blob(c, paw, UiPalette.Green, h * 0.03f);
     }
 
