@@ -1,3 +1,5 @@
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
 using Npgsql;
 
 namespace Pawstack.Server.Tests;
@@ -60,6 +62,26 @@ public sealed class Backend : IAsyncDisposable
         }
         var db = new NpgsqlConnectionStringBuilder(PostgresConnectionString) { SearchPath = schema }.ToString();
         return new Backend(kind, db, folder, schema);
+    }
+
+    /// <summary>The account ids of a board in the order its stored rows rank them: score down, then who reached it first.</summary>
+    public async Task<List<string>> StoredOrderAsync(string board)
+    {
+        const string sql = "SELECT user_id FROM scores WHERE board = @board ORDER BY score DESC, reached ASC";
+        await using DbConnection connection = Kind == Sqlite
+            ? new SqliteConnection($"Data Source={Db};Mode=ReadOnly;Pooling=False")
+            : new NpgsqlConnection(Db);
+        await connection.OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        var parameter = command.CreateParameter();
+        parameter.ParameterName = "board";
+        parameter.Value = board;
+        command.Parameters.Add(parameter);
+        var order = new List<string>();
+        await using var reader = await command.ExecuteReaderAsync();
+        while (await reader.ReadAsync()) order.Add(reader.GetString(0));
+        return order;
     }
 
     public async ValueTask DisposeAsync()

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace Pawstack.Server.Tests;
 
 public sealed class CrashTests
@@ -71,19 +69,8 @@ public sealed class CrashTests
 
             var board = await server.Client.BoardAsync(players[0], 0, 100);
             var served = board.Rows.SkipLast(1).Select(row => (row.GetProperty("user_id").GetString()!, row.GetProperty("rank").GetString()!));
-            Assert.Equal(RanksFromStoredRows(backend.Db), served);
+            var stored = await backend.StoredOrderAsync("song:1");
+            Assert.Equal(stored.Select((userId, index) => (userId, (index + 1).ToString())), served);
         }
-    }
-
-    private static List<(string UserId, string Rank)> RanksFromStoredRows(string db)
-    {
-        using var connection = new SqliteConnection($"Data Source={db};Mode=ReadOnly;Pooling=False");
-        connection.Open();
-        using var query = connection.CreateCommand();
-        query.CommandText = "SELECT user_id FROM scores WHERE board = 'song:1' ORDER BY score DESC, reached ASC";
-        using var reader = query.ExecuteReader();
-        var ranks = new List<(string, string)>();
-        while (reader.Read()) ranks.Add((reader.GetString(0), (ranks.Count + 1).ToString()));
-        return ranks;
     }
 }

@@ -123,4 +123,38 @@ public sealed class LeaderboardTests
         var fans = await client.GetAsync($"/fans?user_id={ann.UserId}&skip=0&limit=10");
         Assert.Equal(["Cid"], fans.Rows.Select(row => row.GetProperty("user_name").GetString()));
     }
+
+    [Theory]
+    [MemberData(nameof(Backends))]
+    public async Task ConcurrentSubmissionsLeaveTheBoardsAsTheStoredRowsRankThem(string kind)
+    {
+        await using var backend = await Backend.CreateAsync(kind);
+        await using var host = await TestServerHost.StartAsync(backend);
+        var client = host.Client;
+        var players = new List<Player>();
+        for (var i = 0; i < 12; i++) players.Add(await client.LoginAsync("busy-" + i, "P" + i));
+
+        await Task.WhenAll(players.Select((player, index) => Task.Run(async () =>
+        {
+            for (var round = 0; round < 8; round++)
+            {
+                await client.SetScoreAsync(player, (index * 7 + round * 3) % 10, "1");
+                await client.SetScoreAsync(player, round, "2");
+            }
+        })));
+
+        foreach (var (song, board) in new[] { ("1", "song:1"), ("2", "song:2") })
+        {
+            var rows = (await client.BoardAsync(players[0], 0, 50, song)).Rows.SkipLast(1);
+            Assert.Equal(await backend.StoredOrderAsync(board), rows.Select(row => row.GetProperty("user_id").GetString()!));
+        }
+        var totals = await client.GetAsync($"/song/record/all?user_id={players[0].UserId}&skip=0&limit=50&is_fan=0");
+        foreach (var row in totals.Rows)
+        {
+            var player = players.Single(p => p.UserId == row.GetProperty("user_id").GetString());
+            var one = (await client.BoardAsync(player, 0, 0, "1")).Rows[0].GetProperty("point").GetString();
+            var two = (await client.BoardAsync(player, 0, 0, "2")).Rows[0].GetProperty("point").GetString();
+            Assert.Equal((long.Parse(one!) + long.Parse(two!)).ToString(), row.GetProperty("point").GetString());
+        }
+    }
 }

@@ -46,9 +46,11 @@ public sealed class SocialAndPromotionTests
             foreach (var element in new[] { "title", "info", "packagename" }) Assert.NotEmpty(gift.Element(element)!.Value);
             Assert.Equal(PngSignature, (await http.GetByteArrayAsync("/promotion/" + gift.Element("icon_imagePath")!.Value)).Take(8));
             Assert.Equal(PngSignature, (await http.GetByteArrayAsync("/promotion/" + gift.Element("icon_bannerPath")!.Value)).Take(8));
-            var gif = await http.GetByteArrayAsync("/promotion/" + gift.Element("icon_gifPath")!.Value);
-            Assert.Equal("GIF89a"u8.ToArray(), gif.Take(6));
-            Assert.Equal(0x3B, gif[^1]);
+            var frames = GifReader.Frames(await http.GetByteArrayAsync("/promotion/" + gift.Element("icon_gifPath")!.Value), out var width, out var height);
+            Assert.Equal((128, 128), (width, height));
+            Assert.True(frames.Count > 1, "the GIF should be animated");
+            Assert.All(frames, frame => Assert.Equal((0, 1), (frame[0], frame[64 * 128 + 64])));
+            Assert.NotEqual(frames[0], frames[frames.Count / 2]);
         }
     }
 }
