@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Pawstack.Engine;
 using Pawstack.Game.ServerManager;
+using Pawstack.Game.Services;
+using Pawstack.Game.Ui;
 using R3;
 
 namespace Pawstack.Game.Core;
@@ -14,6 +16,7 @@ namespace Pawstack.Game.Core;
 public sealed class GameStatueManager
 {
     public const string ShakeKey = "GAME_SHAKE";
+    private const float WinPanelDelaySeconds = 2f;
 
     public enum GameStatue
     {
@@ -59,6 +62,15 @@ public sealed class GameStatueManager
         // A subscriber may have moved the state on; the handler follows what is held now.
         switch (mGameStatue.Value)
         {
+            case GameStatue.playing:
+                Playing();
+                break;
+            case GameStatue.pause:
+                UIPanelManager.Instance.PushPanel(PanelType.GamePause);
+                break;
+            case GameStatue.RecoverWait:
+                RecoverWait();
+                break;
             case GameStatue.gameWin:
                 GameWin();
                 break;
@@ -112,12 +124,37 @@ public sealed class GameStatueManager
         instance = null;
     }
 
+    private static void Playing()
+    {
+        UIPanelManager.Instance.PushPanel(PanelType.GameRunPanel);
+        SoundManager.Intance.PlayOneSound(AudioEnum.mcontinue, 1f);
+    }
+
+    private static void RecoverWait()
+    {
+        var burst = GameObject.Find("PlayerList/Player/Effect")?.transform.Find("Effects_Die");
+        if (burst != null)
+        {
+            foreach (var component in burst.gameObject.Components)
+            {
+                if (component is ParticleSystem particles) particles.Play();
+            }
+        }
+
+        // The run panel stays visible under the continue panel.
+        UIPanelManager.Instance.PushPanel(PanelType.ContinuePanel, false);
+        SoundManager.Intance.PlayOneSound(AudioEnum.dead, 1f);
+    }
+
     private void GameWin()
     {
         Debug.Log("游戏胜利");
         GameScore.IsFeverStatue.Value = false;
+        UIPanelManager.Instance.GetPeekPanel()?.transform.BanAllClick();
         var wallet = GameDataManager.Instance;
         if (wallet.CurrentLifeCountScore.Value >= wallet.CountScore.Value) SubmitBestScore();
+        Observable.Timer(TimeSpan.FromSeconds(WinPanelDelaySeconds))
+            .Subscribe(_ => UIPanelManager.Instance.PushPanel(PanelType.GameWinPanel));
     }
 
     private void GameOver()
@@ -125,6 +162,7 @@ public sealed class GameStatueManager
         var best = GameDataManager.Instance.CountScore.Value;
         Debug.LogError("游戏结束" + best.ToString(CultureInfo.InvariantCulture));
         if (GetGameScore != null && GetGameScore.mGameCountScore.Value == best) SubmitBestScore();
+        UIPanelManager.Instance.PushPanel(PanelType.GameOverPanel);
     }
 
     /// <summary>Fire and forget: a failed submission is neither reported nor retried.</summary>
