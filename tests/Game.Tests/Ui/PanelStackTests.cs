@@ -13,19 +13,7 @@ public sealed class PanelStackTests : IDisposable
     public PanelStackTests()
     {
         canvas = new GameObject(UIPanelManager.CanvasName).AddComponent<Canvas>().transform;
-        foreach (var type in new[] { PanelType.MainPanel, PanelType.GameRunPanel, PanelType.ContinuePanel, PanelType.SettingPanel })
-        {
-            var label = type.ToString();
-            Resources.RegisterTemplate("Panel/" + label, () =>
-            {
-                var rect = UiFactory.Create(label);
-                rect.localPosition = new Vector3(5, 7, 0);
-                var panel = rect.gameObject.AddComponent<RecordingPanel>();
-                panel.Label = label;
-                panel.Log = log;
-                return rect.gameObject;
-            });
-        }
+        RecordingPanel.Register(log, PanelType.MainPanel, PanelType.GameRunPanel, PanelType.ContinuePanel, PanelType.SettingPanel);
     }
 
     private static UIPanelManager Panels => UIPanelManager.Instance;

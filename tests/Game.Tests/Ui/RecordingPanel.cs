@@ -1,3 +1,5 @@
+using System.Numerics;
+using Pawstack.Engine;
 using Pawstack.Game.Ui;
 
 namespace Pawstack.Game.Tests.Ui;
@@ -9,6 +11,24 @@ public sealed class RecordingPanel : BasePanel
     public List<string>? Log;
 
     public void MarkAsBase() => IsBasePanel = true;
+
+    /// <summary>Registers a template of this panel for each type, placed a little off the canvas origin.</summary>
+    public static void Register(List<string> log, params PanelType[] types)
+    {
+        foreach (var type in types)
+        {
+            var label = type.ToString();
+            Resources.RegisterTemplate("Panel/" + label, () =>
+            {
+                var rect = UiFactory.Create(label);
+                rect.localPosition = new Vector3(5, 7, 0);
+                var panel = rect.gameObject.AddComponent<RecordingPanel>();
+                panel.Label = label;
+                panel.Log = log;
+                return rect.gameObject;
+            });
+        }
+    }
 
     public override void OnEnter()
     {
