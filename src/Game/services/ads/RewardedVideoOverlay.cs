@@ -27,10 +27,13 @@ public sealed class RewardedVideoOverlay : Behaviour
 
     public bool IsClosed { get; private set; }
 
+    /// <summary>The button the player presses to close the video; pressing it calls <see cref="Close"/>.</summary>
+    public Button? closeButton { get; internal set; }
+
     /// <summary>The video on screen, or null.</summary>
     public static RewardedVideoOverlay? Find() => GameObject.Find(ObjectName)?.GetComponent<RewardedVideoOverlay>();
 
-    /// <summary>The close button.</summary>
+    /// <summary>What the close button does.</summary>
     public void Close()
     {
         if (IsClosed)
@@ -52,6 +55,7 @@ public sealed class RewardedVideoOverlay : Behaviour
         overlay.Duration = Math.Max(0f, seconds);
         overlay.finished = finished;
         overlay.closed = closed;
+        RewardedVideoLayout.Build(overlay, RewardedVideoLayout.PickSkin());
         overlay.gameTimeScale = Time.timeScale;
         Time.timeScale = 0f;
         return overlay;
