@@ -15,9 +15,12 @@ public sealed class RewardedVideoClip : Behaviour
 
     public const float TileSize = 140f;
 
-    public const float CubeSize = 100f;
+    public const float CubeSize = 80f;
 
     public const float GroundTop = 140f;
+
+    /// <summary>Each scrolling piece reaches this far under its neighbours, so no seam shows between them.</summary>
+    public const float Overlap = 1f;
 
     private const float ScenerySpeed = 120f;
     private const float GroundSpeed = 260f;
@@ -25,7 +28,7 @@ public sealed class RewardedVideoClip : Behaviour
     private const float CubeEvery = 0.8f;
     private const float PopSeconds = 0.15f;
     private const float BurstSeconds = 0.8f;
-    private const float BurstDistance = 260f;
+    private static readonly Vector2 BurstReach = new(320f, 170f);
 
     [NotCloned] public RewardedVideoOverlay? overlay;
     [NotCloned] public RectTransform[] scenery = [];
@@ -69,7 +72,7 @@ public sealed class RewardedVideoClip : Behaviour
         for (int i = 0; i < pieces.Length; i++)
         {
             var p = pieces[i].anchoredPosition;
-            pieces[i].anchoredPosition = new Vector2(i * pieceWidth - offset, p.Y);
+            pieces[i].anchoredPosition = new Vector2(i * pieceWidth - offset - Overlap, p.Y);
         }
     }
 
@@ -132,7 +135,7 @@ public sealed class RewardedVideoClip : Behaviour
         {
             coins[i].gameObject.SetActive(true);
             float angle = MathF.Tau * i / coins.Length;
-            coins[i].anchoredPosition = centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (BurstDistance * spread);
+            coins[i].anchoredPosition = centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * BurstReach * spread;
         }
     }
 

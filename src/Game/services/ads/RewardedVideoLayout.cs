@@ -58,7 +58,7 @@ internal static class RewardedVideoLayout
             clip.coins[i].gameObject.SetActive(false);
         }
 
-        var cat = BottomCentred("Cat", clipArea, -160f, 120f);
+        var cat = BottomCentred("Cat", clipArea, -160f, 110f);
         Picture(UiFactory.CreateStretched("Glow", cat), glow, new Color(1f, 1f, 0.8f, 0.6f)).localScale = new Vector3(2f, 2f, 1f);
         Picture(UiFactory.CreateStretched("Head", cat), Resources.Load<SpriteAtlas>("SpriteAtlas/Player_head")?.GetSprite($"{skinName}_head"), Color.white);
         clip.cat = cat;
@@ -106,7 +106,8 @@ internal static class RewardedVideoLayout
         var pieces = new RectTransform[count];
         for (int i = 0; i < count; i++)
         {
-            var rect = UiFactory.Create($"{name}{i}", parent, new Vector2(0f, anchorY), new Vector2(i * width, 0f), new Vector2(width, height));
+            var rect = UiFactory.Create($"{name}{i}", parent, new Vector2(0f, anchorY), new Vector2(i * width, 0f),
+                new Vector2(width + 2f * RewardedVideoClip.Overlap, height));
             rect.pivot = new Vector2(0f, anchorY);
             pieces[i] = Picture(rect, sprite, sprite != null ? Color.white : fallback);
         }
