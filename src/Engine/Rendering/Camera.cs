@@ -29,7 +29,11 @@ public sealed class Camera : Behaviour
 
     public float aspect => Screen.aspect;
 
-    protected override void OnEnable() => enabledCameras.Add(this);
+    protected override void OnEnable()
+    {
+        enabledCameras.Add(this);
+        VisibilitySystem.Start();
+    }
 
     protected override void OnDisable() => enabledCameras.Remove(this);
 
