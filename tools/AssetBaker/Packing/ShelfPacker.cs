@@ -2,7 +2,7 @@ namespace Pawstack.AssetBaker.Packing;
 
 /// <summary>
 /// Packs sprites row by row (tallest first) with transparent padding between them, trying a few
-/// sheet widths and keeping the smallest sheet. The order is fixed, so the result is too.
+/// sheet widths and keeping the squarest, smallest sheet. The order is fixed, so the result is too.
 /// </summary>
 internal static class ShelfPacker
 {
@@ -22,10 +22,17 @@ internal static class ShelfPacker
             var (placed, height) = PackInto(order, width);
             if (height > MaxSize) continue;
             int usedWidth = RoundUp(placed.Max(p => p.X + p.Sprite.Width), 4);
-            if (best is null || (long)usedWidth * height < (long)best.Value.Width * best.Value.Height)
+            if (best is null || Better(usedWidth, height, best.Value.Width, best.Value.Height))
                 best = (placed, usedWidth, height);
         }
         return best ?? throw new InvalidOperationException("The sprites do not fit on one 2048 × 2048 sheet.");
+    }
+
+    /// <summary>Squarer sheets first (the longer side decides), then the smaller area.</summary>
+    private static bool Better(int w, int h, int bestW, int bestH)
+    {
+        int side = Math.Max(w, h), bestSide = Math.Max(bestW, bestH);
+        return side != bestSide ? side < bestSide : (long)w * h < (long)bestW * bestH;
     }
 
     private static (List<PackedSprite>, int) PackInto(List<SpriteImage> order, int width)
