@@ -124,10 +124,12 @@ public class DeviceServicesTests
         AndroidToast.Toast("Coin Not Enough", AndroidToast.eToastType.eShort);
         AndroidToast.Toast("Second", AndroidToast.eToastType.eLong);
         var shown = new List<string?>();
+        var opacity = new List<float>();
         for (int frame = 0; frame < 6 * 60; frame++)
         {
             host.Step();
             shown.Add(ToastView.Find()!.CurrentText);
+            opacity.Add(ToastView.Find()!.Opacity);
         }
 
         // Frame n (from 1) ends at n/60 s: the short toast covers frames 1-119, the long one the next 210.
@@ -135,6 +137,9 @@ public class DeviceServicesTests
         Assert.Equal(210, shown.Count(t => t == "Second"));
         Assert.Equal("Second", shown[119]);
         Assert.Null(shown[^1]);
+        Assert.Equal(1f, opacity[60]);
+        Assert.InRange(opacity[0], 0f, 0.2f);
+        Assert.Equal(0f, opacity[^1]);
         Assert.Equal(["Toast:Coin Not Enough", "Toast:Second"], log.MessagesOf(LogType.Log));
     }
 
