@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-
 namespace Pawstack.EndToEnd.Tests;
 
 /// <summary>
@@ -17,16 +15,13 @@ public sealed class AudioCaptureTests : IDisposable
     [Fact]
     public void PlayedClipsReachTheCapturedWave()
     {
-        string capture = temp.Combine("capture.wav");
-        string conf = temp.Combine("alsoft.ini");
-        File.WriteAllText(conf, $"[general]\nsample-type=int16\nfrequency=44100\nchannels=mono\n\n[wave]\nfile={capture}\n");
+        var capture = new WaveCapture(temp);
 
-        var run = ShowcaseProcess.Run(new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "wave", ["ALSOFT_CONF"] = conf },
-            "--scene", "effects", "--frames", "90");
+        var run = ShowcaseProcess.Run(capture.Environment, "--scene", "effects", "--frames", "90");
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain(SilentNotice, run.Stderr);
-        var samples = CapturedSamples(capture);
+        var samples = capture.Samples();
         int loud = samples.Count(s => Math.Abs((int)s) > 1000);
         // The pop is a third of a second at up to about a third of full scale.
         Assert.True(loud > 44100 / 20, $"{loud} loud samples of {samples.Length}");
@@ -44,43 +39,5 @@ public sealed class AudioCaptureTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Single(run.Stderr.Split('\n'), line => line.Contains(SilentNotice));
         Assert.True(File.Exists(shot));
-    }
-
-    /// <summary>
-    /// The 16-bit samples of the capture's data chunk. The writer fills in the chunk's size only when the device
-    /// closes, which a process that simply exits never does, so the data runs to the end of the file.
-    /// </summary>
-    private static short[] CapturedSamples(string file)
-    {
-        Assert.True(File.Exists(file), "no capture was written");
-        var bytes = File.ReadAllBytes(file);
-        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
-        int offset = 12;
-        while (offset + 8 <= bytes.Length)
-        {
-            string id = System.Text.Encoding.ASCII.GetString(bytes, offset, 4);
-            uint size = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(offset + 4));
-            if (id == "fmt ")
-            {
-                Assert.Equal(16, BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(offset + 8 + 14)));
-            }
-            else if (id == "data")
-            {
-                int start = offset + 8;
-                int length = (int)Math.Min(size, (uint)(bytes.Length - start)) / 2 * 2;
-                var samples = new short[length / 2];
-                for (int i = 0; i < samples.Length; i++)
-                {
-                    samples[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(start + i * 2));
-                }
-
-                return samples;
-            }
-
-            offset += 8 + (int)size + (int)(size & 1);
-        }
-
-        Assert.Fail("the capture has no data chunk");
-        return [];
     }
 }

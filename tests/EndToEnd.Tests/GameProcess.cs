@@ -10,7 +10,10 @@ public static class GameProcess
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
-    public static GameRun Run(params string[] args)
+    public static GameRun Run(params string[] args) => Run(new Dictionary<string, string>(), args);
+
+    /// <param name="environment">Variables set for the child only, such as OpenAL Soft's driver choice.</param>
+    public static GameRun Run(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -22,6 +25,11 @@ public static class GameProcess
         foreach (string arg in args)
         {
             start.ArgumentList.Add(arg);
+        }
+
+        foreach (var (key, value) in environment)
+        {
+            start.Environment[key] = value;
         }
 
         using var process = Process.Start(start)!;
