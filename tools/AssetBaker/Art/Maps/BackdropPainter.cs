@@ -31,19 +31,18 @@ internal static class BackdropPainter
 
     private static void Sun(SKCanvas canvas, MapTheme t)
     {
+        if (t.Scenery == Scenery.Crystals) return; // underground: no sky light
         var c = new SKPoint(Width * 0.7f, Height * 0.24f);
         using var glow = Shapes.Circle(c.X, c.Y, 80);
         Ink.Radial(canvas, glow, c, 80, Shade.Alpha(t.Sun, 0.55f), Shade.Alpha(t.Sun, 0));
-        using var disc = Shapes.Circle(c.X, c.Y, 34);
+        bool moon = t.IsDark && t.Scenery is not (Scenery.Volcano or Scenery.Neon);
+        using var round = Shapes.Circle(c.X, c.Y, 34);
+        using var bite = Shapes.Circle(c.X + 14, c.Y - 8, 30);
+        using var disc = moon ? round.Op(bite, SKPathOp.Difference) ?? new SKPath(round) : new SKPath(round);
         Ink.Gradient(canvas, disc, Shade.Lighten(t.Sun, 0.4f), t.Sun);
         if (t.Scenery == Scenery.Neon)
             for (int i = 0; i < 4; i++)
                 Ink.Line(canvas, c.X - 40, c.Y + 6 + i * 8, c.X + 40, c.Y + 6 + i * 8, t.SkyTop, 2 + i);
-        else if (t.IsDark && t.Scenery != Scenery.Volcano)
-        {
-            using var bite = Shapes.Circle(c.X + 14, c.Y - 8, 30);
-            Ink.Fill(canvas, bite, Shade.Mix(t.SkyTop, t.SkyBottom, 0.3f));
-        }
     }
 
     private static void Cloud(SKCanvas canvas, float x, float y, float s, SKColor c)

@@ -24,8 +24,14 @@ internal static class TilePainter
     /// <summary>The path's end piece (its left end; mirrored for the right end).</summary>
     public static void EdgeCap(SKCanvas canvas, MapTheme t)
     {
+        // Only the top left corner is rounded: the ground below the end piece continues straight down.
         using var b = new SKPathBuilder();
-        b.AddRoundRect(new SKRect(2, 0, Size + 40, Size), 34, 34, SKPathDirection.Clockwise);
+        b.MoveTo(3, Size + 20);
+        b.LineTo(3, 36);
+        b.QuadTo(3, 2, 37, 2);
+        b.LineTo(Size + 20, 2);
+        b.LineTo(Size + 20, Size + 20);
+        b.Close();
         using var shape = b.Detach();
         Ink.Clipped(canvas, shape, () =>
         {
@@ -173,7 +179,7 @@ internal static class TilePainter
                 }
                 break;
             case Scenery.Neon:
-                foreach (float y in new[] { 0f, 0.25f })
+                foreach (float y in new[] { -0.25f, 0.25f })
                     F.Line(canvas, -0.6f, y, 0.6f, y, Shade.Alpha(t.Accent, 0.35f), 0.012f);
                 foreach (float x in new[] { -0.25f, 0.25f })
                     F.Line(canvas, x, -0.2f + top, x, 0.6f, Shade.Alpha(t.Accent, 0.35f), 0.012f);
