@@ -1,0 +1,24 @@
+using Pawstack.Game.Content;
+using Pawstack.Game.Core;
+
+namespace Pawstack.Game.App;
+
+/// <summary>Hands the settings the game's scenes need to the content and fills the run report from the game's state.</summary>
+public static class GameStart
+{
+    /// <summary>Registers the game; returns the scene to start in.</summary>
+    public static string Register(GameSettings settings)
+    {
+        GameReport.Attach();
+        return GameContent.Register(OptionsFrom(settings));
+    }
+
+    public static GameContent.Options OptionsFrom(GameSettings settings) => new()
+    {
+        Mode = Enum.Parse<DevelopmengMode.Mode>(settings.Mode),
+        Control = Enum.Parse<DevelopmengMode.ContralMode>(settings.Control),
+        DocumentHost = settings.Hosts.Documents,
+        AcceptPrivacy = settings.AcceptPrivacy || settings.Autostart,
+        Level = settings.Level,
+    };
+}

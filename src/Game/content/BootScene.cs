@@ -1,0 +1,44 @@
+using System.Numerics;
+using Pawstack.Engine;
+using Pawstack.Game.Core;
+
+namespace Pawstack.Game.Content;
+
+/// <summary>
+/// The first scene: the build switches, then the boot object (a canvas with the logo, the loading bar and the
+/// consent panel) whose creation starts the game.
+/// </summary>
+internal static class BootScene
+{
+    public const string Name = "Boot";
+
+    // 3.6 units above and below the camera: 720 pixels at 100 pixels per unit, so sprites show at their size.
+    private const float PixelPerfectSize = 3.6f;
+    private static readonly Vector2 BarSize = new(640, 36);
+
+    public static void Build(GameContent.Options options)
+    {
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.orthographicSize = PixelPerfectSize;
+        camera.backgroundColor = new Color(0.99f, 0.86f, 0.64f);
+        if (Resources.Load<SpriteAtlas>("SpriteAtlas/Splash")?.GetSprite("splash") is { } splash)
+        {
+            new GameObject("Splash").AddComponent<SpriteRenderer>().sprite = splash;
+        }
+
+        GameMode.Add(options);
+
+        var root = new GameObject("GameDataInit");
+        root.AddComponent<Canvas>();
+        var boot = root.AddComponent<GameDataInit>();
+        boot.documentHost = options.DocumentHost;
+        var panel = UiFactory.CreateStretched("Panel", root.transform);
+        UiLayout.Image(panel, "logo", "logo", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(520, 170));
+        var slider = UiFactory.Create("slider", panel, new Vector2(0.5f, 0f), new Vector2(0, 80), BarSize);
+        var track = UiLayout.Image(slider, "BG", "progress_back", UiLayout.Middle, Vector2.Zero, BarSize);
+        track.gameObject.AddComponent<RectMask2D>();
+        UiLayout.Image(track.transform, "Slider", "progress_fill", UiLayout.Middle, Vector2.Zero, BarSize);
+        boot.privacyPanel = ConsentPanel.Build(root.transform, boot);
+        if (options.AcceptPrivacy) root.AddComponent<ConsentAutoAccept>();
+    }
+}
