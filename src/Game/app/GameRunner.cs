@@ -23,6 +23,11 @@ public static class GameRunner
         }
 
         GameSettings.Current = settings;
+        if (settings.ValidateLevels)
+        {
+            return LevelValidator.Run(ContentDir, settings.Content, Console.Out);
+        }
+
         Debug.Initialize(settings.DataDir, console: true);
         Application.version = typeof(GameRunner).Assembly.GetName().Version?.ToString(3) ?? Application.version;
         Debug.Log($"Pawstack {Application.version} starting {(settings.Headless ? "headless" : "in a window")}");
@@ -66,7 +71,7 @@ public static class GameRunner
     private static void RunHeadless(HostOptions options, GameSettings settings, FrameStats stats)
     {
         var host = new GameHost(options);
-        Boot();
+        Boot(settings);
         // Ctrl+C ends the run between frames, so the report is still written.
         Console.CancelKeyPress += (_, e) =>
         {
@@ -84,13 +89,9 @@ public static class GameRunner
     private static void RunWindow(HostOptions options, GameSettings settings, FrameStats stats)
     {
         using var window = new WindowHost(options, new WindowOptions { Frames = settings.Frames, ScreenshotPath = settings.Screenshot }, stats);
-        Boot();
+        Boot(settings);
         window.Run();
     }
 
-    private static void Boot()
-    {
-        BootScene.Register();
-        SceneManager.LoadSceneImmediately(BootScene.Name);
-    }
+    private static void Boot(GameSettings settings) => SceneManager.LoadSceneImmediately(GameStart.Register(settings));
 }
