@@ -30,7 +30,9 @@ public sealed class HeadlessRunTests : IDisposable
         }
 
         Assert.True(root.GetProperty("updateMsP99").GetDouble() >= root.GetProperty("updateMsMedian").GetDouble());
-        Assert.False(root.TryGetProperty("coins", out _), "fields nobody filled are left out");
+        Assert.Equal(1, root.GetProperty("level").GetInt32());
+        Assert.Equal(0, root.GetProperty("coins").GetInt32());
+        Assert.False(root.TryGetProperty("wins", out _), "fields nobody filled are left out");
     }
 
     [Fact]

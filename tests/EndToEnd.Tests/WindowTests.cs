@@ -19,7 +19,8 @@ public sealed class WindowTests : IDisposable
         WriteSplashAtlas(Path.Combine(content, "SpriteAtlas"));
         string shot = temp.Combine("shot.png");
 
-        var run = GameProcess.Run("--frames", "120", "--screenshot", shot, "--data-dir", temp.Combine("data"), "--content", content);
+        // Accepted at once, the consent panel is gone long before the game scene replaces the boot at frame 133.
+        var run = GameProcess.Run("--frames", "120", "--accept-privacy", "--screenshot", shot, "--data-dir", temp.Combine("data"), "--content", content);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var image = PngImage.Load(shot);
