@@ -11,7 +11,10 @@ data_home=${XDG_DATA_HOME:-$HOME/.local/share}/Pawstack
 dotnet build src/Game/Game.csproj -c Release -nologo -v quiet -clp:ErrorsOnly
 dotnet build src/Server/Server.csproj -c Release -nologo -v quiet -clp:ErrorsOnly
 
-healthy() { curl -fsS "http://127.0.0.1:$port/health" >/dev/null 2>&1; }
+healthy() {
+  if command -v curl >/dev/null; then curl -fsS "http://127.0.0.1:$port/health" >/dev/null 2>&1
+  else (exec 3<>"/dev/tcp/127.0.0.1/$port") 2>/dev/null; fi
+}
 
 server_pid=""
 if ! healthy; then
