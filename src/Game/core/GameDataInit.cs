@@ -2,6 +2,7 @@ using System.Numerics;
 using Pawstack.Engine;
 using Pawstack.Game.Level;
 using Pawstack.Game.Progress;
+using Pawstack.Game.Services;
 using R3;
 
 namespace Pawstack.Game.Core;
@@ -62,6 +63,7 @@ public sealed class GameDataInit : Behaviour
         LevelDataManager.Init();
         SkipManager.PareseAllSkipData();
         GameDataManager.Instance.Init();
+        SoundManager.Intance.Init();
         if (PlayerPrefs.GetInt(PrivacyKey, 0) != 0)
         {
             loadGameScene();

@@ -6,7 +6,7 @@ namespace Pawstack.Game.Ui;
 
 /// <summary>
 /// Starts the game scene: builds the playing level and creates the effect pools (pushing the main menu comes
-/// with the panel manager). The key A skips to the next level, a shortcut for development.
+/// with the main menu's panel). The key A skips to the next level, a shortcut for development.
 /// </summary>
 public sealed class UIRoot : Behaviour
 {
