@@ -40,6 +40,27 @@ public class GameStatueManagerTests
     }
 
     [Fact]
+    public void A_death_plays_the_cat_s_death_effects()
+    {
+        using var game = new GameTestHost();
+        var list = new GameObject("PlayerList");
+        var player = new GameObject("Player");
+        player.transform.SetParent(list.transform, false);
+        var effect = new GameObject("Effect");
+        effect.transform.SetParent(player.transform, false);
+        var die = new GameObject("Effects_Die");
+        die.transform.SetParent(effect.transform, false);
+        var burst = die.AddComponent<ParticleSystem>();
+        burst.playOnAwake = false;
+        burst.loop = false;
+        Assert.False(burst.isPlaying);
+
+        Instance.SetGameStatue(GameStatue.playing);
+        Instance.SetGameStatue(GameStatue.RecoverWait);
+        Assert.True(burst.isPlaying);
+    }
+
+    [Fact]
     public void Subscribers_see_the_new_state_before_its_handler_and_the_handler_follows_what_is_held()
     {
         using var game = new GameTestHost();
