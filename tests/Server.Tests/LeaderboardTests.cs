@@ -79,6 +79,22 @@ public sealed class LeaderboardTests
     }
 
     [Fact]
+    public async Task BoardRowsCarryTheWholeRecord()
+    {
+        await using var backend = await Backend.CreateAsync(Backend.Sqlite);
+        await using var host = await TestServerHost.StartAsync(backend);
+        var player = await host.Client.LoginAsync("device-1", "Tom");
+        await host.Client.UpdateAsync(player, ("coin", "42"), ("avatar", "http://pictures.invalid/tom.png"), ("unlockball", "1,2"), ("user_data", "Phone \"X\""));
+        await host.Client.SetScoreAsync(player, 77);
+
+        var row = (await host.Client.BoardAsync(player, 0, 1)).Rows[0];
+        var record = (await host.Client.RecordAsync(player)).Data;
+
+        Assert.Equal(record.EnumerateObject().Select(field => (field.Name, field.Value.GetString())),
+            row.EnumerateObject().Select(field => (field.Name, field.Value.GetString())));
+    }
+
+    [Fact]
     public async Task KeepBestActionOnlyRaisesTheScore()
     {
         await using var backend = await Backend.CreateAsync(Backend.Sqlite);

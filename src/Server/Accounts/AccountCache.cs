@@ -4,14 +4,14 @@ using Pawstack.Server.Storage;
 namespace Pawstack.Server.Accounts;
 
 /// <summary>
-/// Every account's stored row, with its record text made once, held in memory so that reads (a leaderboard
+/// Every account's stored row, with its record's JSON made once, held in memory so that reads (a leaderboard
 /// page names 105 accounts) never wait on the database. Loaded at start; each write puts the row its
 /// transaction committed, under the write turn of <see cref="Ranking.Leaderboards"/>, so the cache follows
 /// the commits in their order.
 /// </summary>
 public sealed class AccountCache
 {
-    private sealed record Entry(AccountRow Row, UserRecord Record);
+    private sealed record Entry(AccountRow Row, RecordJson Json);
 
     private readonly ConcurrentDictionary<string, Entry> entries = new(StringComparer.Ordinal);
 
@@ -24,8 +24,8 @@ public sealed class AccountCache
 
     public AccountRow? Find(string userId) => entries.TryGetValue(userId, out var entry) ? entry.Row : null;
 
-    /// <summary>The account's record without a place (rank and point "0"), ready for <see cref="UserRecord.At"/>.</summary>
-    public UserRecord? Record(string userId) => entries.TryGetValue(userId, out var entry) ? entry.Record : null;
+    /// <summary>The account's record as JSON bytes, ready to be written with any place.</summary>
+    public RecordJson? Json(string userId) => entries.TryGetValue(userId, out var entry) ? entry.Json : null;
 
     /// <summary>The row a write committed; call after the commit, holding the write turn.</summary>
     public void Put(AccountRow row) => entries[row.UserId] = Of(row);
@@ -33,5 +33,5 @@ public sealed class AccountCache
     /// <summary>A row a login read: new accounts are added, known ones keep the row of their last write.</summary>
     public AccountRow Add(AccountRow row) => entries.GetOrAdd(row.UserId, Of(row)).Row;
 
-    private static Entry Of(AccountRow row) => new(row, UserRecord.From(row, 0, 0));
+    private static Entry Of(AccountRow row) => new(row, RecordJson.Of(UserRecord.From(row, 0, 0)));
 }

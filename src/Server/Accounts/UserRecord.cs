@@ -25,9 +25,6 @@ public sealed record UserRecord
     public string Unlockball { get; init; } = "";
     public string UserData { get; init; } = "";
 
-    /// <summary>This record holding a board's <paramref name="rank"/> (0: not on it) and <paramref name="point"/>.</summary>
-    public UserRecord At(int rank, long point) => this with { Rank = Text(rank), Point = Text(point) };
-
     /// <summary>The record of <paramref name="account"/> holding a board's <paramref name="rank"/> and <paramref name="point"/>.</summary>
     public static UserRecord From(AccountRow account, int rank, long point) => new()
     {

@@ -18,10 +18,10 @@ public static class RankEndpoints
         return group;
     }
 
-    public static Task<JsonHttpResult<Envelope>> AwardBoard(HttpRequest request, ScoreService scores) =>
+    public static Task<BoardReply> AwardBoard(HttpRequest request, ScoreService scores) =>
         SongEndpoints.ReadAsync(RequestFields.Of(request.Query), scores, BoardNames.Award, pointIsScore: false);
 
-    public static Task<JsonHttpResult<Envelope>> SpeedBoard(HttpRequest request, ScoreService scores) =>
+    public static Task<BoardReply> SpeedBoard(HttpRequest request, ScoreService scores) =>
         SongEndpoints.ReadAsync(RequestFields.Of(request.Query), scores, BoardNames.Speed, pointIsScore: false);
 
     /// <summary>The other accounts in the caller's room (the record's room_id), ordered by id; none without a room.</summary>

@@ -32,7 +32,7 @@ public static class SongEndpoints
         return Replies.Ok(UserRecord.From(accounts.Account(userId), place.Rank, place.Score));
     }
 
-    public static async Task<JsonHttpResult<Envelope>> SongBoard(HttpRequest request, ScoreService scores)
+    public static async Task<BoardReply> SongBoard(HttpRequest request, ScoreService scores)
     {
         var query = RequestFields.Of(request.Query);
         var board = BoardNames.Song(query.Identifier("song_id", MaxSongId));
@@ -40,16 +40,16 @@ public static class SongEndpoints
     }
 
     /// <summary>The board of each account's scores added over all songs.</summary>
-    public static Task<JsonHttpResult<Envelope>> TotalBoard(HttpRequest request, ScoreService scores) =>
+    public static Task<BoardReply> TotalBoard(HttpRequest request, ScoreService scores) =>
         ReadAsync(RequestFields.Of(request.Query), scores, BoardNames.Total, pointIsScore: true);
 
     /// <summary>Shared by every board read: "skip" (negative: from the top), "limit" (0: the own row alone), "is_fan".</summary>
-    public static async Task<JsonHttpResult<Envelope>> ReadAsync(RequestFields query, ScoreService scores, string board, bool pointIsScore)
+    public static async Task<BoardReply> ReadAsync(RequestFields query, ScoreService scores, string board, bool pointIsScore)
     {
         var userId = query.Required("user_id", MaxUserId);
         var skip = query.Number("skip", long.MinValue, long.MaxValue, 0);
         var limit = (int)query.Number("limit", 0, MaxRows, 20);
         var roomOnly = query.Flag("is_fan");
-        return Replies.Ok(await scores.ReadAsync(board, userId, skip, limit, roomOnly, pointIsScore));
+        return new BoardReply(await scores.ReadAsync(board, userId, skip, limit, roomOnly, pointIsScore));
     }
 }

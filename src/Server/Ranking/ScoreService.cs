@@ -29,19 +29,19 @@ public sealed class ScoreService(IGameStore store, Leaderboards boards, AccountS
     /// top), then the caller's own row. With <paramref name="roomOnly"/> only the caller's room-mates are listed.
     /// With <paramref name="pointIsScore"/> a row's point is its score on this board, else the main board's.
     /// </summary>
-    public async Task<List<UserRecord>> ReadAsync(string board, string userId, long skip, int limit, bool roomOnly, bool pointIsScore)
+    public async Task<List<BoardRow>> ReadAsync(string board, string userId, long skip, int limit, bool roomOnly, bool pointIsScore)
     {
         var caller = accounts.Account(userId);
         var from = (int)Math.Clamp(skip, 0, int.MaxValue);
         var places = roomOnly
             ? await RoomPlacesAsync(board, caller, from, limit)
             : boards.Read(board).Top(from, limit);
-        var rows = new List<UserRecord>(places.Count + 1);
+        var rows = new List<BoardRow>(places.Count + 1);
         foreach (var place in places)
         {
-            if (cache.Record(place.UserId) is { } record) rows.Add(Row(record, place, pointIsScore));
+            if (cache.Json(place.UserId) is { } record) rows.Add(Row(record, place, pointIsScore));
         }
-        rows.Add(Row(cache.Record(caller.UserId)!, boards.Read(board).PlaceOf(userId), pointIsScore));
+        rows.Add(Row(cache.Json(caller.UserId)!, boards.Read(board).PlaceOf(userId), pointIsScore));
         return rows;
     }
 
@@ -60,6 +60,6 @@ public sealed class ScoreService(IGameStore store, Leaderboards boards, AccountS
             .ToList();
     }
 
-    private UserRecord Row(UserRecord record, BoardPlace place, bool pointIsScore) =>
-        record.At(place.Rank, pointIsScore ? place.Score : boards.Read(BoardNames.Main).PlaceOf(place.UserId).Score);
+    private BoardRow Row(RecordJson record, BoardPlace place, bool pointIsScore) =>
+        new(record, place.Rank, pointIsScore ? place.Score : boards.Read(BoardNames.Main).PlaceOf(place.UserId).Score);
 }

@@ -1,0 +1,62 @@
+using System.Buffers;
+using System.Buffers.Text;
+using System.Text.Json;
+using Pawstack.Server.Endpoints;
+
+namespace Pawstack.Server.Accounts;
+
+/// <summary>
+/// An account's record as the JSON bytes around its two place fields (rank and point), made once per write,
+/// so that a board page of 105 rows costs byte copies rather than 105 serialisations. The bytes are the
+/// serialiser's own output for the record, cut where the two values stand.
+/// </summary>
+public sealed class RecordJson
+{
+    private readonly byte[] beforeRank;
+    private readonly byte[] beforePoint;
+    private readonly byte[] afterPoint;
+
+    private RecordJson(byte[] beforeRank, byte[] beforePoint, byte[] afterPoint)
+    {
+        this.beforeRank = beforeRank;
+        this.beforePoint = beforePoint;
+        this.afterPoint = afterPoint;
+    }
+
+    public static RecordJson Of(UserRecord record)
+    {
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(record with { Rank = "", Point = "" }, Replies.Json);
+        var (rank, point) = (ValueStart(bytes, "rank"), ValueStart(bytes, "point"));
+        return new RecordJson(bytes[..rank], bytes[rank..point], bytes[point..]);
+    }
+
+    /// <summary>Writes the record holding <paramref name="rank"/> and <paramref name="point"/>.</summary>
+    public void WriteTo(IBufferWriter<byte> output, int rank, long point)
+    {
+        output.Write(beforeRank);
+        WriteNumber(output, rank);
+        output.Write(beforePoint);
+        WriteNumber(output, point);
+        output.Write(afterPoint);
+    }
+
+    private static void WriteNumber(IBufferWriter<byte> output, long value)
+    {
+        var span = output.GetSpan(20);
+        Utf8Formatter.TryFormat(value, span, out var written);
+        output.Advance(written);
+    }
+
+    /// <summary>The offset just inside the quotes of the (empty) text value of <paramref name="property"/>.</summary>
+    private static int ValueStart(byte[] json, string property)
+    {
+        var reader = new Utf8JsonReader(json);
+        while (reader.Read())
+        {
+            if (reader.TokenType != JsonTokenType.PropertyName || !reader.ValueTextEquals(property)) continue;
+            reader.Read();
+            return (int)reader.TokenStartIndex + 1;
+        }
+        throw new InvalidOperationException($"the record has no {property}");
+    }
+}
