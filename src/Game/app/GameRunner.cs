@@ -1,5 +1,6 @@
 using Pawstack.Engine;
 using Pawstack.Engine.Platform.MonoGame;
+using Pawstack.Game.ServerManager;
 
 namespace Pawstack.Game.App;
 
@@ -93,5 +94,11 @@ public static class GameRunner
         window.Run();
     }
 
-    private static void Boot(GameSettings settings) => SceneManager.LoadSceneImmediately(GameStart.Register(settings));
+    private static void Boot(GameSettings settings)
+    {
+        var server = settings.Server;
+        ServerUrl.Configure(settings.Mode == "Developmeng", server.DevelopmentBaseUrl, server.ReleaseBaseUrl, server.Port, server.Url);
+        ServerExchange.Offline = settings.Offline;
+        SceneManager.LoadSceneImmediately(GameStart.Register(settings));
+    }
 }

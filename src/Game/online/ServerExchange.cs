@@ -13,6 +13,11 @@ internal static class ServerExchange
 
     public static Action<Action> Dispatch { get; set; } = MainThread.Post;
 
+    /// <summary>Playing with no server at all: requests are dropped (and said so once) instead of sent.</summary>
+    public static bool Offline { get; set; }
+
+    private static bool offlineLogged;
+
     public static void Post(string url, IReadOnlyList<(string Name, string? Value)> form, string? token, Action<string> onReply)
     {
         var request = new HttpRequestMessage(HttpMethod.Post, url)
@@ -27,6 +32,13 @@ internal static class ServerExchange
 
     private static void Send(HttpRequestMessage request, string? token, Action<string> onReply)
     {
+        if (Offline)
+        {
+            if (!offlineLogged) Debug.Log("Playing offline: server requests are not sent");
+            offlineLogged = true;
+            request.Dispose();
+            return;
+        }
         if (token != null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
         var http = Http;
         var dispatch = Dispatch;

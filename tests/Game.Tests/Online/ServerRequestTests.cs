@@ -196,6 +196,27 @@ public sealed class ServerRequestTests(LoopbackServer server) : IClassFixture<Lo
     }
 
     [Fact]
+    public async Task OfflineNothingIsSentAndNoHandlerRuns()
+    {
+        using var online = new OnlineHarness(server);
+        ServerExchange.Offline = true;
+        try
+        {
+            var called = false;
+            ServerRequest.QuickLogin("device-offline", "Tom", (_, _) => called = true);
+            await online.SettleAsync();
+
+            Assert.False(called);
+            Assert.Empty(online.Sent);
+            Assert.Contains(online.Log.MessagesOf(LogType.Log), line => line.Contains("offline"));
+        }
+        finally
+        {
+            ServerExchange.Offline = false;
+        }
+    }
+
+    [Fact]
     public async Task TemplateValuesArePercentEncoded()
     {
         using var online = new OnlineHarness(server);
