@@ -20,6 +20,9 @@ public class Transform : Component
     /// <summary>Grows whenever the world pose of this transform changes (its own or a parent's move).</summary>
     public int PoseVersion { get; private set; }
 
+    /// <summary>Grows whenever any transform's pose changes, so that a sync can tell at once that nothing moved.</summary>
+    internal static long AnyPoseVersion { get; private set; }
+
     public Transform? parent
     {
         get => parentTransform;
@@ -231,6 +234,7 @@ public class Transform : Component
     {
         worldDirty = true;
         PoseVersion++;
+        AnyPoseVersion++;
         foreach (var child in children) child.MarkDirty();
     }
 
