@@ -58,7 +58,11 @@ public abstract class Collider2D : Behaviour
     internal Fixture? Fixture => fixture;
 
     /// <summary>The collider's size, offset or the like changed: rebuild the shape at the next sync.</summary>
-    protected void ShapeChanged() => shapeChanged = true;
+    protected void ShapeChanged()
+    {
+        shapeChanged = true;
+        PhysicsScene.Existing?.MarkShapesChanged();
+    }
 
     protected override void OnEnable()
     {

@@ -18,6 +18,9 @@ public static class Physics2D
     /// <summary>Whether ray casts report triggers (they do unless this is turned off).</summary>
     public static bool queriesHitTriggers { get; set; } = true;
 
+    /// <summary>Bytes that the physics library's own steps allocated since the engine started (ours are not counted).</summary>
+    public static long libraryBytesAllocated => PhysicsScene.Existing?.LibraryBytesAllocated ?? 0;
+
     /// <summary>
     /// The nearest collider along the ray, triggers included; false when there is none. A collider that contains
     /// <paramref name="origin"/> is not reported, so a ray from an object's own position passes its own collider.

@@ -26,6 +26,8 @@ internal sealed class PhysicsScene : IFrameSystem
     private readonly QueryReportFixtureDelegate wakeReport;
     private long accumulatedTicks;
     private int lastColliderId;
+    private long syncedPoseVersion = -1;
+    private bool shapesChanged;
 
     static PhysicsScene() => EngineRuntime.Resetting += () => current = null;
 
@@ -54,6 +56,9 @@ internal sealed class PhysicsScene : IFrameSystem
 
     public FramePhase Phase => FramePhase.Physics;
 
+    /// <summary>What Aether's own steps allocated (it makes an object per new contact), kept apart from ours.</summary>
+    public long LibraryBytesAllocated { get; private set; }
+
     /// <summary>One 60 Hz step in clock ticks, so that a headless frame runs exactly one step.</summary>
     private static long StepTicks => FrameClock.Frame60.Ticks;
 
@@ -72,7 +77,9 @@ internal sealed class PhysicsScene : IFrameSystem
         SyncTransforms();
         var g = PhysicsUnits.ToAether(Physics2D.gravity);
         for (int i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(g);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         World.Step(StepSeconds);
+        LibraryBytesAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
         for (int i = 0; i < bodies.Count; i++) bodies[i].AfterStep();
         contacts.CollectTouching(World);
         sweep.Run(World, bodies, contacts);
@@ -80,11 +87,17 @@ internal sealed class PhysicsScene : IFrameSystem
         contacts.Deliver();
     }
 
+    /// <summary>Writes moved transforms and changed shapes into the world; at once when nothing changed since the last time.</summary>
     public void SyncTransforms()
     {
+        if (Transform.AnyPoseVersion == syncedPoseVersion && !shapesChanged) return;
+        shapesChanged = false;
         for (int i = 0; i < bodies.Count; i++) bodies[i].SyncFromTransform();
         for (int i = 0; i < colliders.Count; i++) colliders[i].SyncFromTransform(this);
+        syncedPoseVersion = Transform.AnyPoseVersion;
     }
+
+    public void MarkShapesChanged() => shapesChanged = true;
 
     public void AddBody(Rigidbody2D rb) => Add(bodies, rb, ref rb.sceneIndex);
 
