@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -136,7 +137,7 @@ public abstract class Collider2D : Behaviour
 
         var corners = ComputeCorners(origin, angle);
         bool unchanged = fixture != null && fixtureBody == target && corners.Matches(builtCorners, CornerTolerance);
-        if (!unchanged)
+        if (!unchanged && !Reshape(target, corners))
         {
             RemoveFixture();
             if (corners.HasArea) BuildFixture(target, corners);
@@ -167,6 +168,28 @@ public abstract class Collider2D : Behaviour
         fixture.Restitution = 0f;
         fixtureBody = target;
         builtCorners = corners;
+    }
+
+    /// <summary>
+    /// A box that only grew or shrank (a cube's growing tween, a tile's new size) keeps its fixture: the corners are
+    /// moved in place, which keeps the contacts and allocates nothing. A turned box needs a new fixture.
+    /// </summary>
+    private bool Reshape(Body target, in Corners corners)
+    {
+        if (fixture == null || fixtureBody != target || !corners.HasArea) return false;
+        var shape = (PolygonShape)fixture.Shape;
+        var vertices = shape.Vertices;
+        if (!builtCorners.TryMapOnto(vertices, corners, out var moved)) return false;
+        for (int i = 0; i < vertices.Count; i++) vertices[i] = moved[i];
+        shape.Density = shape.Density;
+        builtCorners = corners;
+        if (fixture.Body != null)
+        {
+            // Re-placing the body at its own pose refreshes the fixture's bounds in the broad phase.
+            var position = fixture.Body.Position;
+            fixture.Body.SetTransformIgnoreContacts(ref position, fixture.Body.Rotation);
+        }
+        return true;
     }
 
     private void RemoveFixture()

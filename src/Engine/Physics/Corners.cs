@@ -41,6 +41,43 @@ internal struct Corners
         return true;
     }
 
+    /// <summary>
+    /// Where each of a shape's vertices goes when these corners become <paramref name="next"/>: the shape keeps its
+    /// vertices in its own order, so each is matched with the nearest of these corners. False when an edge would
+    /// change direction (the shape's normals would be wrong).
+    /// </summary>
+    public readonly bool TryMapOnto(Vertices shapeVertices, in Corners next, out Corners moved)
+    {
+        moved = default;
+        if (shapeVertices.Count != 4) return false;
+        for (int i = 0; i < 4; i++) moved[i] = next[NearestCorner(shapeVertices[i])];
+        for (int i = 0; i < 4; i++)
+        {
+            var before = shapeVertices[(i + 1) % 4] - shapeVertices[i];
+            var after = moved[(i + 1) % 4] - moved[i];
+            float cross = before.X * after.Y - before.Y * after.X;
+            float dot = before.X * after.X + before.Y * after.Y;
+            if (dot <= 0f || MathF.Abs(cross) > 1e-4f * before.Length() * after.Length()) return false;
+        }
+        return true;
+    }
+
+    private readonly int NearestCorner(AVector2 point)
+    {
+        int best = 0;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < 4; i++)
+        {
+            float d = (this[i] - point).LengthSquared();
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = i;
+            }
+        }
+        return best;
+    }
+
     /// <summary>A polygon in counter-clockwise order (a mirrored transform turns the corners round).</summary>
     public readonly PolygonShape ToShape()
     {

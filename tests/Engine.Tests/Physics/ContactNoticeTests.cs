@@ -99,6 +99,7 @@ public class ContactNoticeTests
         Assert.Equal(1, tileLog.Count("collision-enter:left") + tileLog.Count("collision-enter:right"));
         Assert.InRange(leftLog.Notices.Count + rightLog.Notices.Count, 0, 1);
         Assert.Contains("collision-enter:late", tileLog.Notices);
+        Assert.False(Physics2D.Raycast(new Vector2(0.8f, 20f), -Vector2.UnitY), "the destroyed cube's body is gone");
         Assert.InRange(survivor.transform.position.Y, TinyScene.RestingY(0f), TinyScene.RestingY(0f) + TinyScene.RestTolerance);
         Assert.Empty(scriptFaults);
     }
