@@ -56,8 +56,6 @@ public abstract class Collider2D : Behaviour
     /// <summary>The four corners of the shape in the object's own units, counter-clockwise.</summary>
     internal abstract void GetLocalCorners(Span<Vector2> corners);
 
-    internal Fixture? Fixture => fixture;
-
     /// <summary>The collider's size, offset or the like changed: rebuild the shape at the next sync.</summary>
     protected void ShapeChanged()
     {

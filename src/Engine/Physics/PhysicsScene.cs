@@ -51,7 +51,7 @@ internal sealed class PhysicsScene : IFrameSystem
 
     public RayQuery Rays { get; } = new();
 
-    /// <summary>A list for one operation at a time to gather colliders in (never held across calls).</summary>
+    /// <summary>Where a rigid body gathers the colliders below it (emptied after each use).</summary>
     public List<Collider2D> ScratchColliders { get; } = new();
 
     public FramePhase Phase => FramePhase.Physics;

@@ -156,10 +156,6 @@ public sealed class Rigidbody2D : Behaviour
         }
     }
 
-    public bool IsAwake() => body is { Awake: true };
-
-    public void WakeUp() => Wake();
-
     /// <summary>A force acts over the next step; an impulse changes the velocity at once by impulse / mass.</summary>
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
@@ -194,14 +190,14 @@ public sealed class Rigidbody2D : Behaviour
     {
         var scene = PhysicsScene.Existing;
         if (scene == null || body == null) return;
-        var held = scene.ScratchColliders;
-        held.Clear();
-        held.AddRange(colliders);
-        colliders.Clear();
         scene.World.Remove(body);
         body = null;
-        foreach (var collider in held) collider.OnBodyRemoved(scene);
-        held.Clear();
+        for (int i = colliders.Count - 1; i >= 0; i--)
+        {
+            var collider = colliders[i];
+            colliders.RemoveAt(i);
+            collider.OnBodyRemoved(scene);
+        }
     }
 
     private bool ShouldSimulate => simulatedValue && isActiveAndEnabled;
@@ -279,6 +275,7 @@ public sealed class Rigidbody2D : Behaviour
     internal void BeforeStep(AVector2 gravityAcceleration)
     {
         var b = body!;
+        if (!b.Enabled) return;
         stepStartPosition = b.Position;
         stepStartAngle = b.Rotation;
         stepStartVelocity = PhysicsUnits.ToScene(b.LinearVelocity);
@@ -292,6 +289,7 @@ public sealed class Rigidbody2D : Behaviour
     internal void AfterStep()
     {
         var b = body!;
+        if (!b.Enabled) return;
         var p = b.Position;
         var v = b.LinearVelocity;
         bool pinned = false;
