@@ -37,6 +37,19 @@ public sealed class Sprite
     public UvRect Uv => new(Rect.X / (float)Texture.Width, Rect.Y / (float)Texture.Height,
         (Rect.X + Rect.Width) / (float)Texture.Width, (Rect.Y + Rect.Height) / (float)Texture.Height);
 
+    /// <summary>
+    /// <see cref="Uv"/> pulled in by half a texel, so that filtering never blends in the transparent padding
+    /// around an atlas sprite: tiles laid edge to edge would otherwise show seams.
+    /// </summary>
+    public UvRect InsetUv
+    {
+        get
+        {
+            float w = Texture.Width, h = Texture.Height;
+            return new UvRect((Rect.X + 0.5f) / w, (Rect.Y + 0.5f) / h, (Rect.X + Rect.Width - 0.5f) / w, (Rect.Y + Rect.Height - 0.5f) / h);
+        }
+    }
+
     public static Sprite FromTexture(string name, Texture texture) =>
         new(name, texture, new PixelRect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
 

@@ -29,7 +29,7 @@ public class SpriteRenderer : Renderer
         if (sprite == null || color.a <= 0f) return;
         Span<Vector2> c = stackalloc Vector2[4];
         WorldCorners(c);
-        var uv = sprite.Uv;
+        var uv = sprite.InsetUv;
         if (flipX) uv = uv.FlippedX();
         if (flipY) uv = uv.FlippedY();
         backend.DrawQuad(sprite.Texture, c[0], c[1], c[2], c[3], uv, color);

@@ -52,6 +52,7 @@ public class ResourcesTests
         Assert.Equal(0.7f, cube.Size.X, 4);
         Assert.Equal(0f, cube.Pivot.Y);
         Assert.Equal(140 / 256f, cube.Uv.Left, 4);
+        Assert.Equal(140.5f / 256f, cube.InsetUv.Left, 4);
         Assert.Null(atlas.GetSprite("nothing"));
     }
 
