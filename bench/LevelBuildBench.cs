@@ -7,8 +7,9 @@ using Pawstack.Game.Level;
 namespace Pawstack.Bench;
 
 /// <summary>
-/// Building a level of 20 sections from the shipped table (every tile copied, named, given its sprite and
-/// behaviour), then the frame that destroys the level it replaced. Target: 15 ms or less.
+/// Building a level of 20 sections from the shipped table (every tile copied, named, given its sprite, collider and
+/// behaviour): the build alone, and with the frame after it, which destroys the level it replaced and gives the
+/// new tiles their physics shapes. Target: 15 ms or less.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelBuildBench
@@ -38,4 +39,13 @@ public class LevelBuildBench
         LevelCreat.CreatLevelScense(1);
         host.Step();
     }
+
+    [Benchmark]
+    public void BuildOnly()
+    {
+        LevelCreat.CreatLevelScense(1);
+    }
+
+    [IterationCleanup(Target = nameof(BuildOnly))]
+    public void Settle() => host.Step();
 }

@@ -25,6 +25,7 @@ internal static class GroundStrip
                     ? MapSprites.Get(MapSprites.Path[Math.Abs(c) % MapSprites.Path.Length])
                     : MapSprites.Get(MapSprites.BaseDown[r == BottomRow ? 1 : 0]);
                 var tile = Tile(parent, $"Ground_{r.ToString(CultureInfo.InvariantCulture)}_{c.ToString(CultureInfo.InvariantCulture)}", sprite, c, r);
+                LevelCreat.AddTileCollider(tile);
                 if (grass) tile.AddComponent<Map_sod>();
                 tile.AddComponent<ScenseItemListener>().SetType(grass ? ScenseItemListener.Type.grass : ScenseItemListener.Type.land);
             }

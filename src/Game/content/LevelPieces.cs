@@ -14,6 +14,9 @@ internal static class LevelPieces
     /// <summary>Columns of ground after the goal, where the cat stops.</summary>
     private const int EndColumns = 26;
 
+    /// <summary>The goal reaches over the whole height of the level, like a gate.</summary>
+    private const float GoalHeight = 25f;
+
     public static void Register()
     {
         Resources.RegisterTemplate(LevelCreat.StartPath, BuildStart);
@@ -36,6 +39,9 @@ internal static class LevelPieces
         var sensor = new GameObject("CheckWin");
         sensor.transform.SetParent(end.transform, false);
         sensor.transform.localPosition = GroundStrip.GridPosition(0, 0) with { Y = 0 };
+        var goal = sensor.AddComponent<BoxCollider2D>();
+        goal.size = new Vector2(LevelCreat.Cell, GoalHeight);
+        goal.isTrigger = true;
         sensor.AddComponent<CheckWin>();
 
         var target = new GameObject("target");

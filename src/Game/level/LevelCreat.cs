@@ -19,6 +19,12 @@ public static class LevelCreat
     public const int SectionRows = 18;
     public const int SectionColumns = 12;
 
+    /// <summary>Tiles are a little lower than a cell, so a runner's front never catches on the seam between two rows.</summary>
+    public const float ColliderHeightShare = 0.97f;
+
+    /// <summary>A gate's trigger height in the tile's own units: the whole height of the level at half scale.</summary>
+    public const float BarrierHeight = 50f;
+
     public static Transform? mParent;
     public static Transform? mInstanceObject;
     public static Sprite? mInstanceSprite;
@@ -128,6 +134,7 @@ public static class LevelCreat
             if (itemNumber is 21 or 22 && !mIsLeft) tile.localEulerAngles = new Vector3(0, 180, 0);
         }
 
+        if (itemNumber is < 2 or > 6) AddTileCollider(tile.gameObject);
         MapObjcetSettingScript(tile, itemNumber);
     }
 
@@ -158,6 +165,13 @@ public static class LevelCreat
                 mTransform.gameObject.AddComponent<ScenseItemListener>().SetType(ScenseItemListener.Type.grass);
                 break;
             case 90:
+                var gate = mTransform.gameObject.GetComponent<BoxCollider2D>();
+                if (gate != null)
+                {
+                    gate.size = new Vector2(gate.size.X, BarrierHeight);
+                    gate.isTrigger = true;
+                }
+
                 mTransform.gameObject.AddComponent<Map_Barrier>();
                 mTransform.gameObject.AddComponent<ScenseItemListener>().SetType(ScenseItemListener.Type.land);
                 break;
@@ -165,6 +179,15 @@ public static class LevelCreat
                 mTransform.gameObject.AddComponent<ScenseItemListener>().SetType(ScenseItemListener.Type.land);
                 break;
         }
+    }
+
+    /// <summary>A box the size of the tile's sprite, a little lower than it.</summary>
+    public static BoxCollider2D AddTileCollider(GameObject tile)
+    {
+        var box = tile.AddComponent<BoxCollider2D>();
+        var size = box.size;
+        box.size = new Vector2(size.X, size.Y * ColliderHeightShare);
+        return box;
     }
 
     /// <summary>Replaces every level root under "Scense" by a new, empty one; null when there is no "Scense".</summary>

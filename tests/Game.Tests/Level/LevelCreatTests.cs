@@ -103,6 +103,58 @@ public class LevelCreatTests
         Assert.Equal(listener, tile.GetComponent<ScenseItemListener>()?.mType);
     }
 
+    public static TheoryData<int, float, float, bool> Colliders => new()
+    {
+        { 0, 0.7f, 0.7f * 0.97f, false },
+        { 1, 0.7f, 0.7f * 0.97f, false },
+        { 20, 1.4f, 1.4f * 0.97f, false },
+        { 22, 1.4f, 1.4f * 0.97f, false },
+        { 30, 1.4f, 1.4f * 0.97f, false },
+        { 90, 1.4f, 50f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Colliders))]
+    public void Tiles_get_a_box_the_size_of_their_sprite_a_little_lower(int code, float width, float height, bool trigger)
+    {
+        using var game = Game(Section("S", (13, $"{code},-1,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1")), "S");
+        LevelCreat.CreatLevelScense(1);
+        var box = Assert.Single(Root().Find("S")!.Children).gameObject.GetComponent<BoxCollider2D>()!;
+        Assert.Equal(width, box.size.X, 4);
+        Assert.Equal(height, box.size.Y, 4);
+        Assert.Equal(trigger, box.isTrigger);
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Hazards_keep_the_collider_of_their_template(int code)
+    {
+        using var game = Game(Section("S", (12, $"{code},-1,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1")), "S");
+        LevelCreat.CreatLevelScense(1);
+        var hazard = Assert.Single(Root().Find("S")!.Children).gameObject;
+        Assert.Single(hazard.Components.OfType<BoxCollider2D>());
+    }
+
+    [Fact]
+    public void The_ground_of_a_built_level_is_where_the_runner_looks_for_it()
+    {
+        using var game = new GameTestHost();
+        LevelPieces.Register();
+        TileHolder.Build(new GameObject("Scense").transform);
+        LevelDataManager.Init();
+        LevelCreat.CreatLevelScense(1);
+        game.Host.Step();
+        foreach (var x in new[] { -6f, 0f, 10f, 40f, 50f })
+        {
+            var hit = Physics2D.Raycast(new Vector2(x, 0f), -Vector2.UnitY);
+            Assert.True(hit, $"nothing under x = {x}");
+            Assert.NotNull(hit.transform!.gameObject.GetComponent<Map_sod>());
+            Assert.Equal(-5.1f + 0.7f * 0.97f / 2, hit.point.Y, 3);
+        }
+    }
+
     [Theory]
     [InlineData(2, "TopTriangle")]
     [InlineData(3, "ButtonTriangle")]
