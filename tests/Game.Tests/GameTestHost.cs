@@ -9,14 +9,14 @@ namespace Pawstack.Game.Tests;
 /// </summary>
 public sealed class GameTestHost : IDisposable
 {
-    public GameTestHost(string? dataDir = null)
+    public GameTestHost(string? dataDir = null, int screenWidth = 1280, int screenHeight = 720)
     {
         OwnsDataDir = dataDir == null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("pawstack-test-").FullName;
         PlayerPrefs.Close();
         OverrideDir = Path.Combine(DataDir, "override");
         Directory.CreateDirectory(OverrideDir);
-        Host = new GameHost(new HostOptions(DataDir, ContentDir, OverrideDir));
+        Host = new GameHost(new HostOptions(DataDir, ContentDir, OverrideDir) { ScreenWidth = screenWidth, ScreenHeight = screenHeight });
         GameStatics.Reset();
         PlayerPrefs.Open(DataDir);
     }
