@@ -30,6 +30,7 @@ public static class GameContent
         SceneManager.Register(DemoScene.Name, () => DemoScene.Build(options));
         LevelPieces.Register();
         BurstTemplates.Register();
+        PanelTemplates.Register();
         if (options.Level is { } level)
         {
             LevelDataManager.GetPlayingLevel = level;

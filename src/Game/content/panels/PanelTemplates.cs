@@ -1,0 +1,9 @@
+using Pawstack.Engine;
+
+namespace Pawstack.Game.Content;
+
+/// <summary>The panel templates that exist so far; the panel stack logs any other panel as having no template.</summary>
+internal static class PanelTemplates
+{
+    public static void Register() => Resources.RegisterTemplate(MainPanelLayout.Path, MainPanelLayout.Build);
+}
