@@ -19,6 +19,7 @@ public static class GameStart
         Control = Enum.Parse<DevelopmengMode.ContralMode>(settings.Control),
         DocumentHost = settings.Hosts.Documents,
         AcceptPrivacy = settings.AcceptPrivacy || settings.Autostart,
+        Autostart = settings.Autostart,
         Level = settings.Level,
     };
 }

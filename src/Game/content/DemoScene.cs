@@ -34,5 +34,6 @@ internal static class DemoScene
 
         if (options.Mode == DevelopmengMode.Mode.TestMap) new GameObject("CreatScense").AddComponent<CreatScense>();
         new GameObject("UIRoot").AddComponent<UIRoot>();
+        if (options.Autostart) new GameObject("MenuAutostart").AddComponent<MenuAutostart>();
     }
 }

@@ -19,6 +19,9 @@ public static class GameContent
         /// <summary>Accept the consent panel as soon as it is shown.</summary>
         public bool AcceptPrivacy { get; init; }
 
+        /// <summary>Press the main menu's start button whenever the menu is shown.</summary>
+        public bool Autostart { get; init; }
+
         /// <summary>The playing level to start at, when given.</summary>
         public int? Level { get; init; }
     }

@@ -137,6 +137,21 @@ public sealed class MainPanelTests
         Assert.Equal(0, GameStatueManager.Instance.GetGameScore!.mGameCountScore.Value);
     }
 
+    [Fact]
+    public void UnattendedRunsPressStartWheneverTheMenuShows()
+    {
+        using var scene = new MenuScene(beforeBoot: () => RecordingPanel.Register(new List<string>(), PanelType.GameRunPanel),
+            options: new Content.GameContent.Options { Autostart = true });
+        var state = GameStatueManager.Instance;
+        Assert.True(scene.Game.Host.StepUntil(() => state.GetGameStatue() == GameStatue.playing, 5));
+
+        state.SetGameStatue(GameStatue.none);
+        UIPanelManager.Instance.PushPanel(PanelType.MainPanel);
+        Assert.Equal(GameStatue.none, state.GetGameStatue());
+
+        Assert.True(scene.Game.Host.StepUntil(() => state.GetGameStatue() == GameStatue.playing, 2));
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]

@@ -9,13 +9,13 @@ namespace Pawstack.Game.Tests.Ui;
 /// <summary>The real game booted headless into the game scene, with the main menu shown over the level.</summary>
 public sealed class MenuScene : IDisposable
 {
-    public MenuScene(int width = 1280, int height = 720, Action? beforeBoot = null)
+    public MenuScene(int width = 1280, int height = 720, Action? beforeBoot = null, GameContent.Options? options = null)
     {
         Game = new GameTestHost(screenWidth: width, screenHeight: height);
         AudioDevice.Current = Device;
         PlayerPrefs.SetInt(GameDataInit.PrivacyKey, 1);
         beforeBoot?.Invoke();
-        SceneManager.LoadSceneImmediately(GameContent.Register(new GameContent.Options()));
+        SceneManager.LoadSceneImmediately(GameContent.Register(options ?? new GameContent.Options()));
         Assert.True(Game.Host.StepUntil(() => UIPanelManager.Instance.GetPanelStakc.Count > 0, 300), "the main menu never showed");
         Game.Host.Step();
     }
