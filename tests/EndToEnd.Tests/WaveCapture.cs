@@ -12,6 +12,9 @@ public sealed class WaveCapture(TempFolder folder)
 
     private readonly string file = folder.Combine("capture.wav");
 
+    /// <summary>The writer starts its file when the process first opens the sound device.</summary>
+    public bool Written => File.Exists(file);
+
     public IReadOnlyDictionary<string, string> Environment
     {
         get
