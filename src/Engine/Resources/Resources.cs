@@ -54,6 +54,25 @@ public static class Resources
             var file = Path.Combine(root, path + ext);
             if (File.Exists(file)) return file;
         }
+        return FindFileIgnoringCase(path, extensions);
+    }
+
+    /// <summary>
+    /// Resource names are matched without regard to case as a last resort, as on the file systems the content
+    /// was authored on: the game asks for both "SpriteAtlas/key" and "SpriteAtlas/Key", and one atlas serves both.
+    /// </summary>
+    private static string? FindFileIgnoringCase(string path, string[] extensions)
+    {
+        var folder = Path.GetDirectoryName(path) ?? "";
+        var name = Path.GetFileName(path);
+        foreach (var root in roots)
+        {
+            var dir = Path.Combine(root, folder);
+            if (!Directory.Exists(dir)) continue;
+            foreach (var ext in extensions)
+            foreach (var file in Directory.EnumerateFiles(dir))
+                if (string.Equals(Path.GetFileName(file), name + ext, StringComparison.OrdinalIgnoreCase)) return file;
+        }
         return null;
     }
 

@@ -26,6 +26,17 @@ public class ResourcesTests
         Assert.Null(Engine.Resources.Load<TextAsset>("Level/Level99"));
     }
 
+    [Fact]
+    public void ANameDifferingOnlyInCaseFindsTheFileWhenNoExactOneExists()
+    {
+        Write(content, "SpriteAtlas/Key.txt", "upper");
+        Write(content, "Level/level1.txt", "lower");
+        new GameHost(new HostOptions(Path.GetTempPath(), content));
+
+        Assert.Equal("upper", Engine.Resources.Load<TextAsset>("SpriteAtlas/key")!.text);
+        Assert.Equal("lower", Engine.Resources.Load<TextAsset>("Level/Level1")!.text);
+    }
+
     [Theory]
     [InlineData("../secret")]
     [InlineData("/etc/passwd")]

@@ -5,15 +5,15 @@ using SkiaSharp;
 namespace Pawstack.AssetBaker.Art.Ui;
 
 /// <summary>
-/// The interface atlases the panels ask for by name ("key"/"Key", "SettingFrom", "OtherPanel",
+/// The interface atlases the panels ask for by name ("Key", "SettingFrom", "OtherPanel",
 /// "OtherPanelType", "PrizeRoom", "RankingIcon") and "UI", the panels' own buttons, frames and icons.
 /// </summary>
 internal sealed class UiAtlases : IAtlasPainter
 {
     public IEnumerable<AtlasSheet> Sheets(Lettering text)
     {
-        // The main menu reads "Key", the win panel and the prize room "key": both hold the same sprites.
-        yield return Keys("key");
+        // The main menu reads "Key", the win panel and the prize room "key": the engine finds resource names
+        // regardless of case, so one atlas serves both (two would clash on case-insensitive file systems).
         yield return Keys("Key");
 
         var settings = new AtlasSheet("SettingFrom");
