@@ -1,12 +1,13 @@
 using System.Numerics;
 using Pawstack.Engine;
 using Pawstack.Game.Core;
+using Pawstack.Game.Services;
 
 namespace Pawstack.Game.Content;
 
 /// <summary>
-/// The first scene: the build switches, then the boot object (a canvas with the logo, the loading bar and the
-/// consent panel) whose creation starts the game.
+/// The first scene: the build switches, the service root, then the boot object (a canvas with the logo, the
+/// loading bar and the consent panel) whose creation starts the game.
 /// </summary>
 internal static class BootScene
 {
@@ -27,6 +28,7 @@ internal static class BootScene
         }
 
         GameMode.Add(options);
+        new GameObject("SDKManager").AddComponent<SDKManager>();
 
         var root = new GameObject("GameDataInit");
         root.AddComponent<Canvas>();

@@ -75,6 +75,7 @@ public class BootTests
         Assert.True(game.Host.StepUntil(InGame, 6));
         game.Host.Step();
         AssertLevelBuilt(1);
+        Assert.NotNull(GameObject.Find("SDKManager"));
     }
 
     [Fact]
