@@ -8,12 +8,32 @@ namespace Pawstack.Engine;
 /// area has; everything under it is placed in reference pixels. Canvases draw in <see cref="sortingOrder"/>
 /// (ties in the order they were enabled); a canvas nested in another draws with it, unless it has
 /// <see cref="overrideSorting"/>, in which case it draws on its own at its own sorting order.
+/// A <see cref="worldSpace"/> canvas is instead placed in the scene like a sprite (its reference pixels scaled by
+/// its transform into scene units) and drawn through the main camera; it never takes the pointer.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
     public Vector2 referenceResolution = new(1280, 720);
     public int sortingOrder;
     public bool overrideSorting;
+
+    private bool worldSpaceValue;
+
+    /// <summary>
+    /// Lives in the scene and moves with its parent, e.g. a badge over a character. Turning it on puts the canvas
+    /// at its parent's origin; its scale (scene units per reference pixel) and size are then its owner's to set.
+    /// </summary>
+    public bool worldSpace
+    {
+        get => worldSpaceValue;
+        set
+        {
+            if (worldSpaceValue == value) return;
+            worldSpaceValue = value;
+            fittedWidth = fittedHeight = 0;
+            if (value) rectTransform.anchoredPosition = Vector2.Zero;
+        }
+    }
 
     [NotCloned] internal int enableSequence;
     [NotCloned] private int fittedWidth, fittedHeight;
@@ -66,7 +86,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Lays a root canvas over the game area again when the area's size changed.</summary>
     internal void FitToScreen()
     {
-        if (!isRootCanvas || (fittedWidth == Screen.width && fittedHeight == Screen.height)) return;
+        if (worldSpace || !isRootCanvas || (fittedWidth == Screen.width && fittedHeight == Screen.height)) return;
         fittedWidth = Screen.width;
         fittedHeight = Screen.height;
         float scale = ComputeScale();
@@ -76,6 +96,15 @@ public sealed class Canvas : Behaviour
         rt.localEulerAngles = Vector3.Zero;
         rt.sizeDelta = new Vector2(Screen.width / scale, Screen.height / scale);
         rt.anchoredPosition = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
+    }
+
+    /// <summary>From this pass's world space to screen pixels: the main camera's view for a scene canvas, else none.</summary>
+    internal Matrix4x4 ToScreen()
+    {
+        if (!worldSpace || Camera.main is not { } camera) return Matrix4x4.Identity;
+        camera.GetViewBounds(out var min, out var max);
+        return Matrix4x4.CreateTranslation(-min.X, -min.Y, 0f)
+            * Matrix4x4.CreateScale(Screen.width / (max.X - min.X), Screen.height / (max.Y - min.Y), 1f);
     }
 
     private float ComputeScale() =>

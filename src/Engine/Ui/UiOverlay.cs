@@ -16,7 +16,11 @@ internal sealed class UiOverlay : IOverlayRenderer
         if (passes.Count == 0) return;
         context.Begin(backend);
         var drawer = new Drawer(context);
-        for (int i = 0; i < passes.Count; i++) UiTraversal.Walk(passes[i], ref drawer);
+        for (int i = 0; i < passes.Count; i++)
+        {
+            context.WorldToScreen = passes[i].ToScreen();
+            UiTraversal.Walk(passes[i], ref drawer);
+        }
         context.End();
     }
 

@@ -12,10 +12,14 @@ internal sealed class UiRenderContext
 
     public Rect? Clip { get; set; }
 
+    /// <summary>What the pass's world space is in screen pixels (identity for a screen canvas).</summary>
+    public Matrix4x4 WorldToScreen { get; set; } = Matrix4x4.Identity;
+
     public void Begin(IRenderBackend target)
     {
         backend = target;
         Clip = null;
+        WorldToScreen = Matrix4x4.Identity;
         target.Begin(Matrix4x4.CreateOrthographicOffCenter(0, target.Width, 0, target.Height, -1000f, 1000f));
     }
 
@@ -26,9 +30,10 @@ internal sealed class UiRenderContext
     }
 
     /// <summary>Draws a local rectangle (the graphic's space) showing the texture part <paramref name="uv"/>.</summary>
-    public void DrawRect(Texture texture, in Matrix4x4 toScreen, Rect local, UvRect uv, Color color)
+    public void DrawRect(Texture texture, in Matrix4x4 toWorld, Rect local, UvRect uv, Color color)
     {
         if (backend == null || color.a <= 0f || local.width == 0 || local.height == 0) return;
+        var toScreen = toWorld * WorldToScreen;
         var bl = Project(local.xMin, local.yMin, toScreen);
         var br = Project(local.xMax, local.yMin, toScreen);
         var tr = Project(local.xMax, local.yMax, toScreen);

@@ -27,10 +27,10 @@ internal static class UiTraversal
     public static void Walk<T>(Canvas pass, ref T visitor) where T : struct, IGraphicVisitor
     {
         var state = InheritedState(pass.transform.parent);
-        Visit(pass.transform, state, ref visitor, isPassRoot: true);
+        Visit(pass.transform, state, pass.ToScreen(), ref visitor, isPassRoot: true);
     }
 
-    private static void Visit<T>(Transform t, UiState state, ref T visitor, bool isPassRoot) where T : struct, IGraphicVisitor
+    private static void Visit<T>(Transform t, UiState state, in Matrix4x4 toScreen, ref T visitor, bool isPassRoot) where T : struct, IGraphicVisitor
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
@@ -45,7 +45,7 @@ internal static class UiTraversal
                     Apply(group, ref state);
                     break;
                 case RectMask2D { isActiveAndEnabled: true } when t is RectTransform maskRect:
-                    var bounds = ScreenBounds(maskRect);
+                    var bounds = ScreenBounds(maskRect, toScreen);
                     state.Clip = state.Clip is { } clip ? clip.Intersect(bounds) : bounds;
                     break;
             }
@@ -53,7 +53,7 @@ internal static class UiTraversal
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Graphic { isActiveAndEnabled: true } g) visitor.Visit(g, state);
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i], state, ref visitor, isPassRoot: false);
+        for (int i = 0; i < children.Count; i++) Visit(children[i], state, toScreen, ref visitor, isPassRoot: false);
     }
 
     private static void Apply(CanvasGroup group, ref UiState state)
@@ -78,10 +78,12 @@ internal static class UiTraversal
         return state;
     }
 
-    public static Rect ScreenBounds(RectTransform rect)
+    /// <summary>The rectangle's bounds in screen pixels, its world corners taken through <paramref name="toScreen"/>.</summary>
+    public static Rect ScreenBounds(RectTransform rect, in Matrix4x4 toScreen)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         rect.GetWorldCorners(corners);
+        for (int i = 0; i < 4; i++) corners[i] = Vector3.Transform(corners[i], toScreen);
         var lo = new Vector2(MathF.Min(MathF.Min(corners[0].X, corners[1].X), MathF.Min(corners[2].X, corners[3].X)),
             MathF.Min(MathF.Min(corners[0].Y, corners[1].Y), MathF.Min(corners[2].Y, corners[3].Y)));
         var hi = new Vector2(MathF.Max(MathF.Max(corners[0].X, corners[1].X), MathF.Max(corners[2].X, corners[3].X)),

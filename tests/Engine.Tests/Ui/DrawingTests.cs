@@ -131,6 +131,33 @@ public class DrawingTests
         Assert.Equal(new[] { 0.3f, 0.1f, 0.2f }, backend.Quads.Select(q => q.Color.r));
     }
 
+    [Fact]
+    public void A_world_space_canvas_rides_its_object_through_the_camera_masks_there_and_takes_no_pointer()
+    {
+        var ui = UiScene.Create();
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.orthographicSize = 3.6f;
+        camera.transform.position = new Vector3(1, 0, -10);
+        var cat = new GameObject("cat");
+        cat.transform.position = new Vector3(3, 1, 0);
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        canvas.worldSpace = true;
+        canvas.transform.SetParent(cat.transform, false);
+        canvas.transform.localScale = new Vector3(0.01f, 0.01f, 1f);
+        var mask = UiFactory.Create("mask", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 20));
+        mask.gameObject.AddComponent<RectMask2D>();
+        ui.Box("bar", new Vector2(-50, 0), new Vector2(100, 20), mask).color = Marker;
+
+        var quad = Marked(ui).Single();
+
+        // 100 pixels per unit with this camera: the cat is at pixel (840, 460); the mask keeps the bar's right half.
+        Assert.Equal((790f, 840f), (quad.BottomLeft.X, quad.TopRight.X));
+        Assert.Equal((450f, 470f), (quad.BottomLeft.Y, quad.TopRight.Y));
+        Assert.Null(EventSystem.current.RaycastAt(new Vector2(820, 460)));
+        cat.transform.position = new Vector3(2, 1, 0);
+        Assert.Equal(690f, Marked(ui).Single().BottomLeft.X, 3);
+    }
+
     private static List<RecordingBackend.Quad> Marked(UiScene ui)
     {
         var backend = new RecordingBackend();

@@ -38,7 +38,10 @@ public sealed class EventSystem : IFrameSystem
     {
         var passes = CanvasRegistry.Passes();
         var finder = new HitFinder(screenPoint);
-        for (int i = 0; i < passes.Count; i++) UiTraversal.Walk(passes[i], ref finder);
+        for (int i = 0; i < passes.Count; i++)
+        {
+            if (!passes[i].worldSpace) UiTraversal.Walk(passes[i], ref finder);
+        }
         return finder.Hit?.gameObject;
     }
 
