@@ -12,6 +12,10 @@ internal static class GameStatics
     {
         MPoolManager.Reset();
         SimplePool.Reset();
+        CubeContral.Reset();
+        BulletShoot.Reset();
+        Bullet.ResetShared();
+        CheckHit.Reset();
         GameStatueManager.Reset();
         GameDataManager.Reset();
         GameScore.ResetShared();
