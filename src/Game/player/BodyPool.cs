@@ -8,8 +8,6 @@ namespace Pawstack.Game.Player;
 /// <summary>The bursts of cube pieces, one template per player skin.</summary>
 public sealed class BodyPool : MPool
 {
-    private readonly List<ParticleSystem> emitters = new();
-
     public BodyPool(string poolName, string path, int crushPoolCount, int prefabListCount)
         : base(poolName, path, crushPoolCount, prefabListCount)
     {
@@ -31,9 +29,6 @@ public sealed class BodyPool : MPool
     {
         var item = GetItem();
         if (item == null) return;
-        item.transform.position = obj.transform.position;
-        emitters.Clear();
-        item.GetComponentsInChildren(emitters, includeInactive: true);
-        foreach (var emitter in emitters) emitter.Play();
+        EffectPlayer.PlayAt(item, obj.transform.position);
     }
 }
