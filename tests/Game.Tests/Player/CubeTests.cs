@@ -57,6 +57,7 @@ public class CubeTests
         using var run = RunScene.Build(ground: 0);
         run.Play();
         run.Settle();
+        run.Runner.IsAutoMove = false;
         run.Score.ActiveFerverStatue();
         int coins = GameDataManager.Instance.Coin.Value;
         using var log = Debug.Capture();
@@ -72,6 +73,7 @@ public class CubeTests
         var bursts = MPoolManager.Instance.mBodyPool!;
         var burst = bursts.CrushParent!.transform.Children.Single(c => !bursts.mCrushPool.Contains(c.gameObject) && c.IsAlive);
         Assert.Equal(stood.X, burst.position.X, 3);
+        Assert.Equal(stood.Y, burst.position.Y, 1);
     }
 
     [Fact]

@@ -24,8 +24,9 @@ public class FeverTests
         Assert.Same(tile.gameObject, Bullet.hitObj);
         Assert.Contains(tile.gameObject, Bullet.BulleDestroyObjList);
         Assert.Equal(10, run.Score.mGameCountScore.Value);
-        var crush = MPoolManager.Instance.mCrushPool1!;
-        Assert.Contains(crush.CrushParent!.transform.Children, c => !crush.mCrushPool.Contains(c.gameObject) && c.position.X == tile.position.X);
+        // A stone tile is no grass: its burst is the second kind.
+        var crush = MPoolManager.Instance.mCrushPool2!;
+        Assert.Contains(crush.CrushParent!.transform.Children, c => !crush.mCrushPool.Contains(c.gameObject) && c.position == tile.position);
 
         Bullet.ResetList();
 
@@ -42,8 +43,8 @@ public class FeverTests
         run.TapAndSettle();
         run.Runner.IsAutoMove = false;
         run.Score.ActiveFerverStatue();
-        Assert.True(run.Host.StepUntil(() => GameObject.Find("Bullet(Clone)") != null, 10));
-        var first = GameObject.Find("Bullet(Clone)")!;
+        Assert.True(run.Host.StepUntil(() => GameObject.Find("Bullet") != null, 10));
+        var first = GameObject.Find("Bullet")!;
         var bullet = first.GetComponent<Bullet>()!;
         run.Host.Step(37);
         Assert.True(first.activeSelf);
@@ -70,8 +71,9 @@ public class FeverTests
         Assert.Equal(1f, frame.alpha);
         Assert.Equal(1f, run.Cat.mSlider!.value);
         Assert.True(run.Host.StepUntil(() => value.localPosition.X != -120f, 3));
-        Assert.Equal(-27.12f, value.localPosition.X, 3);
-        Assert.True(run.Host.StepUntil(() => value.localPosition.X != -27.12f, 3));
+        float first = value.localPosition.X;
+        Assert.Equal(-27.12f, first, 3);
+        Assert.True(run.Host.StepUntil(() => value.localPosition.X != first, 3));
         Assert.Equal(-27.72f, value.localPosition.X, 3);
 
         run.Host.StepSeconds(8.1f);

@@ -25,7 +25,6 @@ public class RecoverTests
         using var run = RunScene.Build(roof);
         run.Play();
         run.Settle();
-        float startY = run.Cat.transform.position.Y;
 
         Die();
         Continue(run);
@@ -44,7 +43,7 @@ public class RecoverTests
         Continue(run);
         Assert.Equal(RunScene.Cell(0, 3).X, run.List.position.X, 4);
         Assert.Equal(Vector3.Zero with { Y = run.Cat.transform.localPosition.Y }, run.Cat.transform.localPosition);
-        Assert.Equal(startY, run.Cat.transform.position.Y, 4);
+        Assert.Equal(run.Cat.PlayerCreatPoint.Y, run.Cat.transform.position.Y, 4);
         Assert.Equal(RigidbodyConstraints2D.FreezeRotation, run.CatBody.constraints);
 
         // Past the roof's end nothing is above: the point found last holds.

@@ -22,12 +22,9 @@ internal static class PlayerListBuilder
 
     private static readonly Vector3 GunPoint = new(0.4f, 0.05f, 0f);
 
-    /// <summary>Tile colliders are this share of a cell high.</summary>
-    private const float TileColliderShare = 0.97f;
-
     /// <summary>The cat's centre resting on the start piece's path: half a cell above the tile's collider top.</summary>
     public static Vector3 CatStart => GroundStrip.GridPosition(0, GroundStrip.SurfaceRow)
-        + new Vector3(0f, LevelCreat.Cell * TileColliderShare / 2f + PlayerBase.Cell / 2f, 0f);
+        + new Vector3(0f, LevelCreat.Cell * LevelCreat.ColliderHeightShare / 2f + PlayerBase.Cell / 2f, 0f);
 
     public static GameObject Build()
     {
