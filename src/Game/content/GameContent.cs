@@ -33,6 +33,7 @@ public static class GameContent
         SceneManager.Register(DemoScene.Name, () => DemoScene.Build(options));
         LevelPieces.Register();
         BurstTemplates.Register();
+        PlayerTemplates.Register();
         PanelTemplates.Register();
         if (options.Level is { } level)
         {
