@@ -1,0 +1,23 @@
+using System.Numerics;
+using Pawstack.Engine;
+using Pawstack.Game.Ui;
+
+namespace Pawstack.Game.Content;
+
+/// <summary>The game-over panel: a dark shade, a card with its title and message, and the button back to the menu.</summary>
+internal static class GameOverPanelLayout
+{
+    public const string Path = "Panel/GameOverPanel";
+
+    public static GameObject Build()
+    {
+        var root = PanelParts.Root(nameof(PanelType.GameOverPanel));
+        PanelParts.Backdrop(root, "Shade", new Color(0.05f, 0.04f, 0.12f, 0.7f));
+        var card = UiLayout.Image(root, "Card", "panel_bg", UiLayout.Middle, new Vector2(0, -10), new Vector2(580, 380)).transform;
+        PanelParts.Banner(card, "Title", "Game over", PanelParts.Top, new Vector2(0, 10), 460);
+        UiLayout.Label(card, "Message", "The run is over. Try the level again!", 32, UiLayout.Middle, new Vector2(0, 30), new Vector2(480, 100));
+        PanelParts.Button(root, "ResetBtn", "btn_blue", "icon_home", "Main menu", UiLayout.Middle, new Vector2(0, -110), new Vector2(320, 104));
+        root.gameObject.AddComponent<GameOverPanel>();
+        return root.gameObject;
+    }
+}
