@@ -166,7 +166,7 @@ public sealed class GameStatueManager
     }
 
     /// <summary>Fire and forget: a failed submission is neither reported nor retried.</summary>
-    private static void SubmitBestScore()
+    internal static void SubmitBestScore()
     {
         if (!PlayerPrefs.HasKey(ServerSession.ServerIdKey)) return;
         var best = GameDataManager.Instance.CountScore.Value.ToString(CultureInfo.InvariantCulture);

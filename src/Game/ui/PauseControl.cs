@@ -1,0 +1,59 @@
+using Pawstack.Engine;
+using Pawstack.Game.Core;
+using R3;
+using static Pawstack.Game.Core.GameStatueManager;
+
+namespace Pawstack.Game.Ui;
+
+/// <summary>
+/// Pauses a run when the player presses Esc or P, or when the window loses focus, and stops the game's clock for as
+/// long as the state is pause: nothing moves and no timer runs. Esc or P again resumes.
+/// </summary>
+public sealed class PauseControl : Behaviour
+{
+    [NotCloned] private bool clockStopped;
+    [NotCloned] private float runningTimeScale = 1f;
+
+    protected override void Awake()
+    {
+        Application.focusChanged += OnFocusChanged;
+        GameStatueManager.Instance.mGameStatue.Subscribe(OnState).AddTo(this);
+    }
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape) && !Input.GetKeyDown(KeyCode.P)) return;
+        var state = GameStatueManager.Instance.GetGameStatue();
+        if (state == GameStatue.playing) GameStatueManager.Instance.SetGameStatue(GameStatue.pause);
+        else if (state == GameStatue.pause && UIPanelManager.Instance.GetPeekPanel() is GamePause pause) pause.Resume();
+    }
+
+    protected override void OnDestroy()
+    {
+        Application.focusChanged -= OnFocusChanged;
+        OnState(GameStatue.none);
+    }
+
+    private static void OnFocusChanged(bool focused)
+    {
+        if (!focused && GameStatueManager.Instance.GetGameStatue() == GameStatue.playing)
+        {
+            GameStatueManager.Instance.SetGameStatue(GameStatue.pause);
+        }
+    }
+
+    private void OnState(GameStatue state)
+    {
+        if (state == GameStatue.pause && !clockStopped)
+        {
+            runningTimeScale = Time.timeScale;
+            Time.timeScale = 0f;
+            clockStopped = true;
+        }
+        else if (state != GameStatue.pause && clockStopped)
+        {
+            Time.timeScale = runningTimeScale;
+            clockStopped = false;
+        }
+    }
+}
