@@ -27,10 +27,12 @@ internal static class DemoScene
         TileHolder.Build(scense.transform);
         PlayerListBuilder.Build();
 
-        new GameObject("Canvas").AddComponent<Canvas>();
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        KeyAnimationLayout.Build(canvas.transform);
 
         if (options.Mode == DevelopmengMode.Mode.TestMap) new GameObject("CreatScense").AddComponent<CreatScense>();
         new GameObject("UIRoot").AddComponent<UIRoot>();
         if (options.Autostart) new GameObject("MenuAutostart").AddComponent<MenuAutostart>();
+        new GameObject("PauseControl").AddComponent<PauseControl>();
     }
 }

@@ -35,6 +35,7 @@ public static class GameContent
         BurstTemplates.Register();
         PlayerTemplates.Register();
         PanelTemplates.Register();
+        EndRunPanelTemplates.Register();
         if (options.Level is { } level)
         {
             LevelDataManager.GetPlayingLevel = level;
