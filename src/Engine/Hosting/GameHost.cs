@@ -55,6 +55,9 @@ public sealed class GameHost
 
     public void PointerUp() => Input.PointerDown = false;
 
+    /// <summary>Tells the game that its window got or lost the focus, as a window host does.</summary>
+    public void SetFocus(bool focused) => Application.SetFocus(focused);
+
     /// <summary>Presses for one frame and releases in the next.</summary>
     public void Tap(Vector2 at)
     {
