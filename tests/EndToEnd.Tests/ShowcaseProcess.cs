@@ -1,42 +1,9 @@
-using System.Diagnostics;
-
 namespace Pawstack.EndToEnd.Tests;
 
-/// <summary>Runs one scene of the showcase tool in its own process (MonoGame allows one game per process).</summary>
+/// <summary>Runs one scene of the showcase tool in its own process.</summary>
 public static class ShowcaseProcess
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
-
     /// <param name="environment">Variables set for the child only, such as OpenAL Soft's driver choice.</param>
-    public static GameRun Run(IReadOnlyDictionary<string, string> environment, params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Pawstack.Showcase.dll"));
-        foreach (string arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        foreach (var (key, value) in environment)
-        {
-            start.Environment[key] = value;
-        }
-
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"the showcase did not exit within {Timeout}: {string.Join(" ", args)}");
-        }
-
-        process.WaitForExit();
-        return new GameRun(process.ExitCode, stdout.Result, stderr.Result);
-    }
+    public static GameRun Run(IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        DotnetProcess.Run("Pawstack.Showcase.dll", environment, args);
 }
