@@ -6,9 +6,11 @@ public static class Program
 {
     // dotnet run -c Release --project bench -- --filter '*Prefs*' --inProcess
     // dotnet run -c Release --project bench -- server-load [accounts] [requests per second] [seconds]
+    // dotnet run -c Release --project bench -- run-frames [frames]
     public static async Task Main(string[] args)
     {
         if (args is ["server-load", .. var load]) await ServerLoadBench.RunAsync(load);
+        else if (args is ["run-frames", .. var run]) RunFrameBench.Run(run);
         else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -1,0 +1,136 @@
+using System.Globalization;
+using System.Numerics;
+using Pawstack.Engine;
+using Pawstack.Game.Content;
+using Pawstack.Game.Core;
+using Pawstack.Game.Level;
+using Pawstack.Game.Player;
+using Statue = Pawstack.Game.Core.GameStatueManager.GameStatue;
+
+namespace Pawstack.Bench;
+
+/// <summary>
+/// A whole run measured frame by frame: the real game scene on a level of 20 sections from the shipped table,
+/// played by the automatic player with fever kept on all the time (bullets every 0.05 s, tiles shot away, cubes
+/// breaking), a continue after every death. After a warm-up the update (input, physics, scripts, timers, tweens)
+/// and a draw to a counting backend are timed and their allocations counted. Targets: update 1 ms median, 3 ms
+/// p99 in fever; no bytes allocated per frame by our code once warm (the physics library allocates about 100 B
+/// per new contact).
+/// <code>dotnet run -c Release --project bench -- run-frames [frames]</code>
+/// </summary>
+public static class RunFrameBench
+{
+    private const int Sections = 20;
+    private const int WarmUpFrames = 900;
+
+    /// <summary>Adds the thread's allocation count at its place in the frame: before and after the physics steps.</summary>
+    private sealed class AllocationMark(FramePhase phase, long[] sums, int slot) : IFrameSystem
+    {
+        public bool Counting;
+
+        public FramePhase Phase => phase;
+
+        public void RunFrame(float deltaTime)
+        {
+            if (Counting) sums[slot] += GC.GetAllocatedBytesForCurrentThread();
+        }
+    }
+
+    private sealed class CountingBackend : IRenderBackend
+    {
+        public int Width => 1280;
+
+        public int Height => 720;
+
+        public void Begin(Matrix4x4 viewProjection) { }
+
+        public void DrawQuad(Texture texture, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 topLeft, UvRect uv, Color color) { }
+
+        public void End() { }
+    }
+
+    public static void Run(string[] args)
+    {
+        int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3600;
+        var host = Boot();
+        var states = GameStatueManager.Instance;
+        var score = states.GetGameScore!;
+        var list = GameObject.Find("PlayerList")!.GetComponent<PlayerAutoMove>()!;
+        var cat = GameObject.Find("PlayerList/Player")!.GetComponent<PlayerContral>()!;
+        var backend = new CountingBackend();
+        var stats = new FrameStats();
+        int deaths = 0;
+        // Registered after the physics scene: the interface mark runs just before the steps, the physics one just after.
+        var sums = new long[2];
+        var beforePhysics = new AllocationMark(FramePhase.Interface, sums, 0);
+        var afterPhysics = new AllocationMark(FramePhase.Physics, sums, 1);
+        EngineRuntime.RegisterSystem(beforePhysics);
+        EngineRuntime.RegisterSystem(afterPhysics);
+
+        for (int f = -WarmUpFrames; f < frames; f++)
+        {
+            beforePhysics.Counting = afterPhysics.Counting = f >= 0;
+            if (f >= 0) stats.BeginUpdate();
+            host.Step();
+            if (f >= 0)
+            {
+                stats.EndUpdate();
+                stats.BeginDraw();
+            }
+
+            host.Loop.Draw(backend);
+            if (f >= 0) stats.EndDraw();
+
+            // Keeping the run going is the harness's part, not measured: fever on, a continue after a death.
+            if (states.GetGameStatue() == Statue.RecoverWait)
+            {
+                deaths++;
+                list.Recover();
+                cat.RecoverPoint();
+                CheckHit.isHit.Value = false;
+                states.SetGameStatue(Statue.playing);
+            }
+
+            if (!GameScore.IsFeverStatue.Value) score.ActiveFerverStatue();
+        }
+
+        var summary = stats.Summarize();
+        Console.WriteLine($"frames measured        {summary.Frames} (after {WarmUpFrames} warm-up frames), list at x {list.transform.position.X:F1}");
+        Console.WriteLine($"update ms              median {summary.UpdateMedianMs:F3}  p99 {summary.UpdateP99Ms:F3}");
+        Console.WriteLine($"draw ms (counting)     median {summary.DrawMedianMs:F3}  p99 {summary.DrawP99Ms:F3}");
+        Console.WriteLine($"bytes per frame        median {summary.AllocatedBytesMedian:F0}  mean {summary.AllocatedBytesMean:F1}");
+        double physics = (sums[1] - sums[0]) / (double)summary.Frames;
+        Console.WriteLine($"  of which physics     mean {physics:F1} (the steps: Aether's contacts); the rest mean {summary.AllocatedBytesMean - physics:F1}");
+        Console.WriteLine($"collections gen0/1/2   {string.Join("/", summary.Collections)}");
+        Console.WriteLine($"over the whole run     {Bullet.BulleDestroyObjList.Count} tiles shot away, {CubeContral.CreatCubeList.Count} cubes made, {deaths} deaths");
+    }
+
+    private static GameHost Boot()
+    {
+        var dir = Directory.CreateTempSubdirectory("pawstack-bench-").FullName;
+        var overrides = Path.Combine(dir, "override");
+        Directory.CreateDirectory(Path.Combine(overrides, "Level"));
+        var host = new GameHost(new HostOptions(dir, Path.Combine(AppContext.BaseDirectory, "data"), overrides));
+        GameStatics.Reset();
+        PlayerPrefs.SetInt(GameDataInit.PrivacyKey, 1);
+        LevelDataManager.Init();
+        var keys = LevelDataManager.mGetDicKEYList;
+        File.WriteAllText(Path.Combine(overrides, "Level", "Level1.txt"), string.Join(",", Enumerable.Range(0, Sections).Select(i => keys[i % keys.Count])));
+        Resources.ClearCache();
+        var options = new GameContent.Options
+        {
+            Mode = DevelopmengMode.Mode.Developmeng,
+            Control = DevelopmengMode.ContralMode.Auto,
+            Level = 1,
+        };
+        SceneManager.LoadSceneImmediately(GameContent.Register(options));
+        if (!host.StepUntil(() => SceneManager.ActiveSceneName == DemoScene.Name && GameStatueManager.Instance.GetGameScore != null, 600))
+        {
+            throw new InvalidOperationException("the game scene never came up");
+        }
+
+        GameStatueManager.Instance.SetGameStatue(Statue.playing);
+        GameStatueManager.Instance.GetGameScore!.ActiveFerverStatue();
+        return host;
+    }
+}
