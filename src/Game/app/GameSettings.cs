@@ -38,6 +38,9 @@ public sealed class GameSettings
 
     public bool Autocontinue { get; set; }
 
+    /// <summary>Every panel is played as a player would: accept, start, continue, collect once, open every chest.</summary>
+    public bool Autopilot { get; set; }
+
     /// <summary>Quit after this many frames.</summary>
     public int? Frames { get; set; }
 
