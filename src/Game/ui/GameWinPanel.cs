@@ -56,10 +56,7 @@ public sealed class GameWinPanel : BasePanel
         wallet.Havekey.Subscribe(keys => Observable.Timer(KeyIconDelay).Subscribe(_ =>
         {
             SettingKeyNumber(keys);
-            if (keys > 2)
-            {
-                Observable.Timer(PrizeRoomDelay).Subscribe(_ => UIPanelManager.Instance.PushPanel(PanelType.PrizeRoomPanel)).AddTo(this);
-            }
+            if (keys > 2) OpenPrizeRoomAfter(PrizeRoomDelay);
         }).AddTo(this)).AddTo(this);
         var coinText = Child("CoinArea/Text").GetText();
         wallet.Coin.Subscribe(coins => { if (coinText != null) coinText.text = coins.ToString(CultureInfo.InvariantCulture); }).AddTo(this);
@@ -75,6 +72,8 @@ public sealed class GameWinPanel : BasePanel
     {
         GameStatueManager.Instance.IsPlayWinEffect(true);
         IsCouldExit = false;
+        // Keys left at three by a room that could not open (below) open it with this win.
+        if (GameDataManager.Instance.Havekey.Value > 2) OpenPrizeRoomAfter(KeyIconDelay + PrizeRoomDelay);
         GetKey();
         HidePanel();
         Observable.Timer(Entrance).Subscribe(_ => Reveal()).AddTo(this);
@@ -214,6 +213,18 @@ public sealed class GameWinPanel : BasePanel
 
         isPlayedAd = false;
     }
+
+    /// <summary>
+    /// Opens the prize room after <paramref name="delay"/>, unless a run has started meanwhile (the player collected
+    /// and started at once): a room over a run would cover it, so it waits for the next win.
+    /// </summary>
+    private void OpenPrizeRoomAfter(TimeSpan delay) =>
+        Observable.Timer(delay).Subscribe(_ =>
+        {
+            var state = GameStatueManager.Instance.GetGameStatue();
+            if (state is GameStatueManager.GameStatue.playing or GameStatueManager.GameStatue.pause or GameStatueManager.GameStatue.RecoverWait) return;
+            UIPanelManager.Instance.PushPanel(PanelType.PrizeRoomPanel);
+        }).AddTo(this);
 
     private Transform Child(string path) =>
         transform.Find(path) ?? throw new InvalidOperationException($"The win panel has no \"{path}\"");

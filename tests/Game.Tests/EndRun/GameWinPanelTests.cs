@@ -41,6 +41,27 @@ public sealed class GameWinPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_room_kept_from_opening_by_a_quick_new_run_opens_with_the_next_win()
+    {
+        EndRunGame.Wallet.UpdateKeyNum(2);
+        PlayerPrefs.SetInt(RewardSystem.KeyLuckKey, 100);
+        GameRandom.Source = new SystemRandomSource(new Random(5));
+        var panel = game.WinUntilPanel(100);
+        game.StepSeconds(2.3f);
+        game.Tap(panel.transform.Find("CollectBtn")!);
+        Assert.IsType<MainPanel>(EndRunGame.Top);
+        GameStatueManager.Instance.SetGameStatue(GameStatueManager.GameStatue.playing);
+
+        game.StepSeconds(1f);
+        Assert.IsNotType<PrizeRoomPanel>(EndRunGame.Top);
+        Assert.Equal(3, EndRunGame.Wallet.Havekey.Value);
+
+        game.WinUntilPanel(100);
+        game.StepSeconds(0.8f);
+        Assert.IsType<PrizeRoomPanel>(EndRunGame.Top);
+    }
+
+    [Fact]
     public void The_panel_appears_after_its_entrance_with_a_tenth_of_the_score_and_counts_the_level()
     {
         var panel = game.WinUntilPanel(237);
