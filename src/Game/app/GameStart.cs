@@ -10,6 +10,7 @@ public static class GameStart
     public static string Register(GameSettings settings)
     {
         GameReport.Attach();
+        if (settings.Autopilot) Autopilot.Create();
         return GameContent.Register(OptionsFrom(settings));
     }
 
@@ -18,8 +19,8 @@ public static class GameStart
         Mode = Enum.Parse<DevelopmengMode.Mode>(settings.Mode),
         Control = Enum.Parse<DevelopmengMode.ContralMode>(settings.Control),
         DocumentHost = settings.Hosts.Documents,
-        AcceptPrivacy = settings.AcceptPrivacy || settings.Autostart,
-        Autostart = settings.Autostart,
+        AcceptPrivacy = settings.AcceptPrivacy || settings.Autostart || settings.Autopilot,
+        Autostart = settings.Autostart || settings.Autopilot,
         Level = settings.Level,
     };
 }

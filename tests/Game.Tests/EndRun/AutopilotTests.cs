@@ -1,0 +1,37 @@
+using Pawstack.Engine;
+using Pawstack.Game.App;
+using Pawstack.Game.Level;
+using Pawstack.Game.Progress;
+using Pawstack.Game.Ui;
+using Pawstack.Game.Util;
+
+namespace Pawstack.Game.Tests.EndRun;
+
+/// <summary>The autopilot pressing the real buttons of the end of a run.</summary>
+public sealed class AutopilotTests : IDisposable
+{
+    private readonly EndRunGame game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void It_plays_the_prize_room_through_with_videos_and_then_collects_the_win_once()
+    {
+        GameRandom.Source = new SystemRandomSource(new Random(3));
+        PlayerPrefs.SetInt(RewardSystem.KeyLuckKey, 100);
+        EndRunGame.Wallet.UpdateKeyNum(2);
+        int level = LevelDataManager.GetPlayingLevel;
+        using var log = Debug.Capture();
+        Autopilot.Create();
+
+        var win = game.WinUntilPanel(800);
+        Assert.True(game.Game.Host.StepUntil(() => EndRunGame.Top is MainPanel, 60 * 60), "the autopilot never got back to the menu");
+
+        Assert.Equal(9, log.MessagesOf(LogType.Log).Count(m => m.StartsWith("获取", StringComparison.Ordinal)));
+        Assert.Equal(2, log.MessagesOf(LogType.Log).Count(m => m == "Autopilot pressed RewardedVideo/Close"));
+        Assert.Single(log.MessagesOf(LogType.Log), m => m == "Autopilot pressed Canvas/GameWinPanel/CollectBtn");
+        Assert.Equal(0, EndRunGame.Wallet.Havekey.Value);
+        Assert.Equal(level + 1, LevelDataManager.GetPlayingLevel);
+        Assert.False(win.mGetCanvasGroup.IsShowCanvasGroup());
+    }
+}
