@@ -1,6 +1,8 @@
 using Pawstack.Engine;
 using Pawstack.Engine.Platform.MonoGame;
+using Pawstack.Game.Core;
 using Pawstack.Game.ServerManager;
+using R3;
 
 namespace Pawstack.Game.App;
 
@@ -100,5 +102,14 @@ public static class GameRunner
         ServerUrl.Configure(settings.Mode == "Developmeng", server.DevelopmentBaseUrl, server.ReleaseBaseUrl, server.Port, server.Url);
         ServerExchange.Offline = settings.Offline;
         SceneManager.LoadSceneImmediately(GameStart.Register(settings));
+        if (settings.Until is { } until) QuitWhen(Enum.Parse<GameStatueManager.GameStatue>(until));
     }
+
+    /// <summary>Ends the run after the frame in which the state first becomes <paramref name="state"/> (--until).</summary>
+    private static void QuitWhen(GameStatueManager.GameStatue state) =>
+        GameStatueManager.Instance.mGameStatue.Where(s => s == state).Take(1).Subscribe(_ =>
+        {
+            Debug.Log($"The state became {state}: quitting");
+            Application.Quit();
+        });
 }
