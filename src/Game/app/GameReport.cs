@@ -3,15 +3,15 @@ using Pawstack.Game.Level;
 
 namespace Pawstack.Game.App;
 
-/// <summary>The game's part of the run report: the state, the playing level, the scores and the wallet.</summary>
+/// <summary>The game's part of the run report: the state, the playing level, the scores, the wallet and the counts of play.</summary>
 public static class GameReport
 {
-    private static bool attached;
+    private static RunStatistics? statistics;
 
     public static void Attach()
     {
-        if (attached) return;
-        attached = true;
+        if (statistics != null) return;
+        statistics = new RunStatistics();
         RunReport.Filling += Fill;
     }
 
@@ -26,5 +26,6 @@ public static class GameReport
         report.BestScore = wallet.CountScore.Value;
         report.Coins = wallet.Coin.Value;
         report.Keys = wallet.Havekey.Value;
+        statistics?.Fill(report);
     }
 }
