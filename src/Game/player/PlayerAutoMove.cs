@@ -37,6 +37,9 @@ public sealed class PlayerAutoMove : Behaviour
 
     [NotCloned] private Rigidbody2D? playerBody;
 
+    /// <summary>Raised for every cube a tap makes (the run report counts them).</summary>
+    public static event Action? CubeCreated;
+
     public void CreatCube()
     {
         if (!IsCreat || GameStatueManager.Instance.GetGameStatue() != GameStatueManager.GameStatue.playing) return;
@@ -111,5 +114,6 @@ public sealed class PlayerAutoMove : Behaviour
             body.Constraints_Y();
             cubeBody?.Constraints_Y();
         });
+        CubeCreated?.Invoke();
     }
 }
