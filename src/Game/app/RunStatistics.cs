@@ -1,4 +1,5 @@
 using Pawstack.Game.Core;
+using Pawstack.Game.Player;
 using R3;
 using static Pawstack.Game.Core.GameStatueManager;
 
@@ -6,7 +7,8 @@ namespace Pawstack.Game.App;
 
 /// <summary>
 /// Counts, for the run report, what happened in play since it was made: the perfect landings that counted, the
-/// deaths (each wait for a continue) and the wins. It only listens to the game's observable values.
+/// cubes made, the deaths (each wait for a continue) and the wins. It only listens to the game's observable values
+/// and events.
 /// </summary>
 public sealed class RunStatistics : IDisposable
 {
@@ -17,9 +19,12 @@ public sealed class RunStatistics : IDisposable
     {
         GameStatueManager.Instance.mGameStatue.Subscribe(CountState).AddTo(subscriptions);
         GameScore.mGetEampReward.Subscribe(CountPawPrint).AddTo(subscriptions);
+        PlayerAutoMove.CubeCreated += CountCube;
     }
 
     public int PerfectLandings { get; private set; }
+
+    public int CubesMade { get; private set; }
 
     public int Deaths { get; private set; }
 
@@ -28,11 +33,18 @@ public sealed class RunStatistics : IDisposable
     public void Fill(RunReport report)
     {
         report.PerfectLandings = PerfectLandings;
+        report.CubesMade = CubesMade;
         report.Deaths = Deaths;
         report.Wins = Wins;
     }
 
-    public void Dispose() => subscriptions.Dispose();
+    public void Dispose()
+    {
+        subscriptions.Dispose();
+        PlayerAutoMove.CubeCreated -= CountCube;
+    }
+
+    private void CountCube() => CubesMade++;
 
     private void CountState(GameStatue state)
     {
