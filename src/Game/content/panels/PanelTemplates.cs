@@ -5,5 +5,9 @@ namespace Pawstack.Game.Content;
 /// <summary>The panel templates that exist so far; the panel stack logs any other panel as having no template.</summary>
 internal static class PanelTemplates
 {
-    public static void Register() => Resources.RegisterTemplate(MainPanelLayout.Path, MainPanelLayout.Build);
+    public static void Register()
+    {
+        Resources.RegisterTemplate(MainPanelLayout.Path, MainPanelLayout.Build);
+        Resources.RegisterTemplate(GameRunPanelLayout.Path, GameRunPanelLayout.Build);
+    }
 }
