@@ -32,7 +32,11 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(root.GetProperty("updateMsP99").GetDouble() >= root.GetProperty("updateMsMedian").GetDouble());
         Assert.Equal(1, root.GetProperty("level").GetInt32());
         Assert.Equal(0, root.GetProperty("coins").GetInt32());
-        Assert.False(root.TryGetProperty("wins", out _), "fields nobody filled are left out");
+        // Nobody started a run: every count of play is there, at zero.
+        foreach (string field in new[] { "cubesMade", "perfectLandings", "deaths", "wins" })
+        {
+            Assert.Equal(0, root.GetProperty(field).GetInt32());
+        }
     }
 
     [Fact]
