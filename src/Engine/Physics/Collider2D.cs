@@ -7,8 +7,10 @@ namespace Pawstack.Engine;
 
 /// <summary>
 /// A shape of the 2D simulation. It belongs to the nearest <see cref="Rigidbody2D"/> on its object or above it;
-/// without one it is a fixed shape of the level on a static body of its own, which still follows its transform
-/// (a tween may move a hazard). A trigger (<see cref="isTrigger"/>) reports overlaps and pushes nothing.
+/// without one it is a fixed shape of the level, placed at the next sync where its transform is by then (builders
+/// move and size it first) among the shared static shapes (<see cref="StaticShapes"/>). A fixed shape that moves
+/// once placed (a tween may move a hazard) goes onto a static body of its own, which follows its transform from then
+/// on. A trigger (<see cref="isTrigger"/>) reports overlaps and pushes nothing.
 /// A disabled collider, or one on an inactive object, takes no part in contacts or ray casts.
 /// </summary>
 public abstract class Collider2D : Behaviour
@@ -22,8 +24,9 @@ public abstract class Collider2D : Behaviour
     [NotCloned] internal int id;
     [NotCloned] internal int sceneIndex = -1;
     [NotCloned] private Rigidbody2D? owner;
-    [NotCloned] private Body? staticBody;
+    [NotCloned] private Body? movingBody;
     [NotCloned] private Fixture? fixture;
+    /// <summary>The body whose frame the fixture is built in; null with a fixture: among the static shapes, in world units.</summary>
     [NotCloned] private Body? fixtureBody;
     [NotCloned] private Corners builtCorners;
     [NotCloned] private int seenPoseVersion;
@@ -67,8 +70,9 @@ public abstract class Collider2D : Behaviour
     {
         var scene = PhysicsScene.Current;
         scene.AddCollider(this);
-        if (staticBody != null) staticBody.Enabled = true;
-        Refresh(scene);
+        if (movingBody != null) movingBody.Enabled = true;
+        if (movingBody == null && FindOwner() == null) ShapeChanged();
+        else Refresh(scene);
     }
 
     protected override void OnDisable()
@@ -77,7 +81,7 @@ public abstract class Collider2D : Behaviour
         if (scene == null) return;
         scene.RemoveCollider(this);
         // The fixture is kept, detached, so that enabling again costs no allocation.
-        if (staticBody != null) staticBody.Enabled = false;
+        if (movingBody != null) movingBody.Enabled = false;
         else if (fixture?.Body != null) fixture.Body.Remove(fixture);
         owner?.Detach(this);
         owner = null;
@@ -87,8 +91,8 @@ public abstract class Collider2D : Behaviour
     {
         var scene = PhysicsScene.Existing;
         if (scene == null) return;
-        if (staticBody != null) scene.World.Remove(staticBody);
-        staticBody = null;
+        if (movingBody != null) scene.World.Remove(movingBody);
+        movingBody = null;
         fixture = null;
         fixtureBody = null;
     }
@@ -103,7 +107,7 @@ public abstract class Collider2D : Behaviour
         Refresh(scene);
     }
 
-    /// <summary>Its rigid body was removed: fall back to the next one up, or to a static body of its own.</summary>
+    /// <summary>Its rigid body was removed: fall back to the next one up, or to the static shapes.</summary>
     internal void OnBodyRemoved(PhysicsScene scene)
     {
         owner = null;
@@ -115,35 +119,23 @@ public abstract class Collider2D : Behaviour
     /// <summary>Puts the shape on the right body, in that body's frame, rebuilding the fixture only if it changed.</summary>
     internal void Refresh(PhysicsScene scene)
     {
+        bool moved = transform.PoseVersion != seenPoseVersion;
         seenPoseVersion = transform.PoseVersion;
         shapeChanged = false;
         var newOwner = FindOwner();
-        Body target;
-        AVector2 origin;
-        float angle;
-        if (newOwner != null)
-        {
-            if (staticBody != null) DropStaticBody(scene);
-            target = newOwner.EnsureBody(scene);
-            PhysicsUnits.WorldPose(newOwner.transform, out origin, out angle);
-        }
-        else
-        {
-            PhysicsUnits.WorldPose(transform, out origin, out angle);
-            target = PlaceStaticBody(scene, origin, angle);
-        }
-
-        var corners = ComputeCorners(origin, angle);
+        var target = ChooseBody(scene, newOwner, moved, out var corners);
         bool unchanged = fixture != null && fixtureBody == target && corners.Matches(builtCorners, CornerTolerance);
         if (!unchanged && !Reshape(target, corners))
         {
             RemoveFixture();
-            if (corners.HasArea) BuildFixture(target, corners);
+            if (corners.HasArea) BuildFixture(scene, target, corners);
         }
         else if (fixture!.Body == null)
         {
-            target.Add(fixture);
+            if (target != null) target.Add(fixture);
+            else scene.StaticShapes.Add(fixture);
         }
+        if (moved && target != null && target == movingBody) scene.WakeBodiesTouching(movingBody);
 
         if (owner != newOwner)
         {
@@ -157,9 +149,36 @@ public abstract class Collider2D : Behaviour
         }
     }
 
-    private void BuildFixture(Body target, in Corners corners)
+    /// <summary>
+    /// The body the shape belongs on, with its corners in that body's frame; null for the static shapes, whose
+    /// corners are in world units.
+    /// </summary>
+    private Body? ChooseBody(PhysicsScene scene, Rigidbody2D? newOwner, bool moved, out Corners corners)
     {
-        fixture = target.CreateFixture(corners.ToShape());
+        AVector2 origin;
+        float angle;
+        if (newOwner != null)
+        {
+            if (movingBody != null) DropMovingBody(scene);
+            PhysicsUnits.WorldPose(newOwner.transform, out origin, out angle);
+            corners = ComputeCorners(origin, angle);
+            return newOwner.EnsureBody(scene);
+        }
+        if (movingBody == null)
+        {
+            corners = ComputeCorners(AVector2.Zero, 0f);
+            bool placed = fixture?.Body != null && fixtureBody == null;
+            if (!moved || !placed || corners.Matches(builtCorners, CornerTolerance)) return null;
+        }
+        PhysicsUnits.WorldPose(transform, out origin, out angle);
+        corners = ComputeCorners(origin, angle);
+        return PlaceMovingBody(scene, origin, angle);
+    }
+
+    private void BuildFixture(PhysicsScene scene, Body? target, in Corners corners)
+    {
+        // Static shapes have no density: Aether then skips summing the shared body's mass over all its shapes.
+        fixture = target != null ? target.CreateFixture(corners.ToShape(1f)) : scene.StaticShapes.Create(corners.ToShape(0f));
         fixture.Tag = this;
         fixture.IsSensor = trigger;
         fixture.Friction = DefaultFriction;
@@ -172,7 +191,7 @@ public abstract class Collider2D : Behaviour
     /// A box that only grew or shrank (a cube's growing tween, a tile's new size) keeps its fixture: the corners are
     /// moved in place, which keeps the contacts and allocates nothing. A turned box needs a new fixture.
     /// </summary>
-    private bool Reshape(Body target, in Corners corners)
+    private bool Reshape(Body? target, in Corners corners)
     {
         if (fixture == null || fixtureBody != target || !corners.HasArea) return false;
         var shape = (PolygonShape)fixture.Shape;
@@ -181,13 +200,22 @@ public abstract class Collider2D : Behaviour
         for (int i = 0; i < vertices.Count; i++) vertices[i] = moved[i];
         shape.Density = shape.Density;
         builtCorners = corners;
-        if (fixture.Body != null)
-        {
-            // Re-placing the body at its own pose refreshes the fixture's bounds in the broad phase.
-            var position = fixture.Body.Position;
-            fixture.Body.SetTransformIgnoreContacts(ref position, fixture.Body.Rotation);
-        }
+        if (fixture.Body != null) RefreshBounds(fixture);
         return true;
+    }
+
+    /// <summary>Gives the broad phase the fixture's new bounds: this fixture's alone, since its body may carry many.</summary>
+    private static void RefreshBounds(Fixture fixture)
+    {
+        var body = fixture.Body;
+        body.GetTransform(out var xf);
+        var broadPhase = body.World.ContactManager.BroadPhase;
+        for (int i = 0; i < fixture.ProxyCount; i++)
+        {
+            fixture.Shape.ComputeAABB(out var box, ref xf, i);
+            fixture.Proxies[i].AABB = box;
+            broadPhase.MoveProxy(fixture.Proxies[i].ProxyId, ref box, AVector2.Zero);
+        }
     }
 
     private void RemoveFixture()
@@ -211,25 +239,24 @@ public abstract class Collider2D : Behaviour
         return result;
     }
 
-    private Body PlaceStaticBody(PhysicsScene scene, AVector2 origin, float angle)
+    private Body PlaceMovingBody(PhysicsScene scene, AVector2 origin, float angle)
     {
-        if (staticBody == null)
+        if (movingBody == null)
         {
-            staticBody = scene.World.CreateBody(origin, angle, BodyType.Static);
-            staticBody.Tag = this;
+            movingBody = scene.World.CreateBody(origin, angle, BodyType.Static);
+            movingBody.Tag = this;
         }
-        else if (staticBody.Position != origin || staticBody.Rotation != angle)
+        else if (movingBody.Position != origin || movingBody.Rotation != angle)
         {
-            staticBody.SetTransform(ref origin, angle);
-            scene.WakeBodiesTouching(staticBody);
+            movingBody.SetTransform(ref origin, angle);
         }
-        return staticBody;
+        return movingBody;
     }
 
-    private void DropStaticBody(PhysicsScene scene)
+    private void DropMovingBody(PhysicsScene scene)
     {
-        scene.World.Remove(staticBody!);
-        staticBody = null;
+        scene.World.Remove(movingBody!);
+        movingBody = null;
         fixture = null;
         fixtureBody = null;
     }

@@ -79,11 +79,11 @@ internal struct Corners
     }
 
     /// <summary>A polygon in counter-clockwise order (a mirrored transform turns the corners round).</summary>
-    public readonly PolygonShape ToShape()
+    public readonly PolygonShape ToShape(float density)
     {
         Scratch.Clear();
         bool reversed = SignedArea < 0f;
         for (int i = 0; i < 4; i++) Scratch.Add(this[reversed ? 3 - i : i]);
-        return new PolygonShape(Scratch, 1f);
+        return new PolygonShape(Scratch, density);
     }
 }

@@ -31,7 +31,11 @@ internal sealed class PhysicsScene : IFrameSystem
 
     static PhysicsScene() => EngineRuntime.Resetting += () => current = null;
 
-    private PhysicsScene() => wakeReport = WakeReport;
+    private PhysicsScene()
+    {
+        wakeReport = WakeReport;
+        StaticShapes = new StaticShapes(World);
+    }
 
     public static PhysicsScene Current
     {
@@ -47,9 +51,12 @@ internal sealed class PhysicsScene : IFrameSystem
     public static PhysicsScene? Existing => current;
 
     /// <summary>Bodies ignore the world's gravity: each gets its own scaled share before the step.</summary>
-    public AetherWorld World { get; } = new(AVector2.Zero);
+    public AetherWorld World { get; } = new(new TwoTreeBroadPhase()) { Gravity = AVector2.Zero };
 
     public RayQuery Rays { get; } = new();
+
+    /// <summary>Where the colliders without a rigid body keep their shapes.</summary>
+    public StaticShapes StaticShapes { get; }
 
     /// <summary>Where a rigid body gathers the colliders below it (emptied after each use).</summary>
     public List<Collider2D> ScratchColliders { get; } = new();
@@ -115,11 +122,12 @@ internal sealed class PhysicsScene : IFrameSystem
     /// <summary>A static body that was moved must wake the sleeping bodies it now overlaps, or they would not notice.</summary>
     public void WakeBodiesTouching(Body moved)
     {
+        moved.GetTransform(out var xf);
         var fixtures = moved.FixtureList;
         for (int i = 0; i < fixtures.Count; i++)
         {
             if (fixtures[i].ProxyCount == 0) continue;
-            fixtures[i].GetAABB(out var box, 0);
+            fixtures[i].Shape.ComputeAABB(out var box, ref xf, 0);
             World.QueryAABB(wakeReport, ref box);
         }
     }
