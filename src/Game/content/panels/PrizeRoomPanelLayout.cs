@@ -109,13 +109,13 @@ internal static class PrizeRoomPanelLayout
         button.targetGraphic = plate;
         // An opened chest stays unclickable but keeps its full colours.
         button.colors = ColorBlock.defaultColorBlock with { disabledColor = Color.white };
-        var label = UiLayout.Label(plate.transform, "Label", "?", 40, UiLayout.Middle, new Vector2(60, 52), new Vector2(50, 50));
+        // Under the reward's plate, which covers it once the chest is open.
+        var label = UiLayout.Label(plate.transform, "Label", "?", 44, UiLayout.Middle, new Vector2(0, 52), new Vector2(60, 56));
         label.color = PanelParts.Gold;
         var box = UiLayout.Image(plate.transform, "box", null, UiLayout.Middle, new Vector2(0, -6), new Vector2(136, 128));
         box.sprite = Chest("Prizeroom_bg01");
         box.raycastTarget = false;
         var reward = UiLayout.Image(plate.transform, "Reward", "panel_dark", UiLayout.Middle, new Vector2(0, 50), new Vector2(150, 62));
-        reward.color = Color.white.WithAlpha(0.85f);
         reward.raycastTarget = false;
         PanelParts.Icon(reward.transform, "Coin", "coin", new Vector2(-42, 0), 48);
         var skin = UiLayout.Image(reward.transform, "Skip", null, UiLayout.Middle, new Vector2(0, 6), new Vector2(92, 92));

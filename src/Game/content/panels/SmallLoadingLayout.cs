@@ -5,7 +5,7 @@ using Pawstack.Game.Ui;
 namespace Pawstack.Game.Content;
 
 /// <summary>
-/// The waiting panel: a clear screen that holds back touches, and a small dark box with a turning spinner and a
+/// The waiting panel: a light shade that holds back touches, and a small dark box with a turning spinner and a
 /// pulsing caption, both driven by the looping clip "Loading".
 /// </summary>
 internal static class SmallLoadingLayout
@@ -16,7 +16,7 @@ internal static class SmallLoadingLayout
     public static GameObject Build()
     {
         var root = PanelParts.Root(nameof(PanelType.SmallLoading));
-        PanelParts.Backdrop(root, "Blocker", Color.clear);
+        PanelParts.Backdrop(root, "Blocker", new Color(0.05f, 0.04f, 0.12f, 0.35f));
         var box = UiLayout.Image(root, "Box", "panel_dark", UiLayout.Middle, Vector2.Zero, new Vector2(260, 210));
         box.color = Color.white.WithAlpha(0.92f);
         PanelParts.Icon(box.transform, "Spinner", "loading", new Vector2(0, 28), 96);
