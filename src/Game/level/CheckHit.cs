@@ -1,11 +1,15 @@
 using Pawstack.Engine;
+using Pawstack.Game.Core;
+using Pawstack.Game.Player;
+using Pawstack.Game.Services;
 using R3;
 
 namespace Pawstack.Game.Level;
 
 /// <summary>
-/// The cat's front sensor. <see cref="isHit"/> turns true on a deadly hit; the cat answers it by waiting for a
-/// continue, and a continue or a level reset clears it. Telling deadly hits from harmless contacts comes with the hazards.
+/// The cat's front sensor. Whatever it runs into, except bullets and the cat's own parts, is a deadly hit that
+/// turns <see cref="isHit"/> true, on which the cat waits for a continue; during fever the obstacle is switched
+/// off instead. A continue or a level reset clears the flag.
 /// </summary>
 public sealed class CheckHit : Behaviour
 {
@@ -16,5 +20,22 @@ public sealed class CheckHit : Behaviour
     {
         isHit.Dispose();
         isHit = new ReactiveProperty<bool>(false);
+    }
+
+    protected override void Start() => isHit.Value = false;
+
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        var other = collision.gameObject;
+        if (other == null || other.GetComponent<Bullet>() != null || other.GetComponent<PlayerBase>() != null) return;
+        if (GameScore.IsFeverStatue.Value)
+        {
+            Bullet.BulletDestroyHitObj(other);
+            return;
+        }
+
+        Debug.Log("死亡原因:" + other.transform);
+        isHit.Value = true;
+        AndroidApiExtension.Shake();
     }
 }
