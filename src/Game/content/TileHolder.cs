@@ -40,10 +40,13 @@ internal static class TileHolder
     private static readonly Vector2 HawkBox = new(1.1f, 0.7f);
     private static readonly Color ThreadColor = new(0.92f, 0.92f, 0.96f, 0.85f);
 
-    /// <summary>The thread the spider lets itself down on: a thin ribbon that stays.</summary>
+    /// <summary>The thread the spider lets itself down on: a thin ribbon that stays, drawn from its back.</summary>
     private static void AddThread(GameObject spider)
     {
-        var thread = spider.AddComponent<TrailRenderer>();
+        var back = new GameObject("thread");
+        back.transform.SetParent(spider.transform, false);
+        back.transform.localPosition = new Vector3(0f, SpiderBox.Y / 2f, 0f);
+        var thread = back.AddComponent<TrailRenderer>();
         thread.startWidth = 0.04f;
         thread.endWidth = 0.04f;
         thread.startColor = ThreadColor;
@@ -72,7 +75,7 @@ internal static class TileHolder
         return go;
     }
 
-    /// <summary>A spider or the hawk: the body, whose sprite the map skin swaps, is the child "spider".</summary>
+    /// <summary>A spider or the hawk: the body, whose sprite the map skin swaps and whose view the creature follows, is the child "spider".</summary>
     private static GameObject Creature(Transform parent, string name, string sprite, Vector2 box)
     {
         var go = new GameObject(name);
@@ -81,6 +84,7 @@ internal static class TileHolder
         var body = new GameObject("spider");
         body.transform.SetParent(go.transform, false);
         body.AddComponent<SpriteRenderer>().sprite = MapSprites.Get(sprite);
+        body.AddComponent<HazardBody>();
         go.SetActive(false);
         return go;
     }
