@@ -1,0 +1,50 @@
+using Pawstack.Engine;
+using Pawstack.Game.Player;
+
+namespace Pawstack.Game.Level;
+
+/// <summary>
+/// The two scene resets: a continue puts the cat back at its recover point; a level reset prepares a fresh attempt
+/// at the same level, with everything bullets and fever switched off back in place. The level is not rebuilt.
+/// </summary>
+public static class ScenseContral
+{
+    public const string PlayerListPath = "PlayerList";
+    public const string PlayerPath = "PlayerList/Player";
+    public const string CameraPath = "Main Camera";
+    public const string BackgroundPath = "Scense/Map_BG_canvas";
+
+    /// <summary>After a continue: the list and the cat at the recover point, no cubes, no hit.</summary>
+    public static void RecoverScenseSetting()
+    {
+        Find<PlayerAutoMove>(PlayerListPath)?.Recover();
+        Find<PlayerContral>(PlayerPath)?.RecoverPoint();
+        CubesCheck();
+        CheckHit.isHit.Value = false;
+    }
+
+    /// <summary>For a new attempt: everything back at its start, the shot tiles back, no cubes, no hit.</summary>
+    public static void LevelReset()
+    {
+        Find<PlayerAutoMove>(PlayerListPath)?.Reset();
+        Find<CamerFollow>(CameraPath)?.Reset();
+        Find<PlayerContral>(PlayerPath)?.Reset();
+        Find<BGScenseTurnPlay>(BackgroundPath)?.Reset();
+        Bullet.ResetList();
+        CubesCheck();
+        CheckHit.isHit.Value = false;
+    }
+
+    /// <summary>Every cube made so far goes back to the pool, without a burst.</summary>
+    public static void CubesCheck()
+    {
+        foreach (var cube in CubeContral.CreatCubeList)
+        {
+            if (!cube.IsAlive) continue;
+            if (cube.transform.parent != null) cube.transform.SetParent(null, true);
+            SimplePool.Recycle(cube, false);
+        }
+    }
+
+    private static T? Find<T>(string path) where T : Component => GameObject.Find(path)?.GetComponent<T>();
+}
