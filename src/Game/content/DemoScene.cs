@@ -25,10 +25,12 @@ internal static class DemoScene
 
         var scense = new GameObject("Scense");
         TileHolder.Build(scense.transform);
+        SceneryLayout.Build(scense.transform, camera);
         PlayerListBuilder.Build();
 
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
         KeyAnimationLayout.Build(canvas.transform);
+        WarningSign.Build(canvas.transform);
 
         if (options.Mode == DevelopmengMode.Mode.TestMap) new GameObject("CreatScense").AddComponent<CreatScense>();
         new GameObject("UIRoot").AddComponent<UIRoot>();

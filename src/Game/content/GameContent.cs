@@ -33,6 +33,7 @@ public static class GameContent
         SceneManager.Register(DemoScene.Name, () => DemoScene.Build(options));
         LevelPieces.Register();
         BurstTemplates.Register();
+        StripTemplates.Register();
         PlayerTemplates.Register();
         PanelTemplates.Register();
         EndRunPanelTemplates.Register();
