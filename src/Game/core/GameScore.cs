@@ -38,9 +38,14 @@ public sealed class GameScore
 
     public int CheckTimeNumber = 1;
 
+    /// <summary>The timer of the fever in progress.</summary>
+    private IDisposable? feverTimer;
+
     public GameScore()
     {
         IsFeverStatue.Value = false;
+        // A fever ended early (by a win or a new run) takes its timer along, so that it cannot end a later one.
+        IsFeverStatue.Where(on => !on).Subscribe(_ => StopFeverTimer());
     }
 
     public int GetPrefacetCount { get; private set; }
@@ -112,11 +117,13 @@ public sealed class GameScore
         mIsRest = false;
     }
 
-    // Timers are never cancelled: a timer left from an earlier fever may end a later one early.
+    /// <summary>A fever that starts while another runs replaces it: every fever lasts its full time, its bar full again.</summary>
     private void StartFever()
     {
         IsFeverStatue.Value = true;
-        Observable.Timer(TimeSpan.FromSeconds(FeverStatueTime)).Subscribe(_ => EndFever());
+        CheckTimeNumber = 1;
+        StopFeverTimer();
+        feverTimer = Observable.Timer(TimeSpan.FromSeconds(FeverStatueTime)).Subscribe(_ => EndFever());
     }
 
     private void EndFever()
@@ -124,6 +131,12 @@ public sealed class GameScore
         IsFeverStatue.Value = false;
         mGetEampReward.Value = 0;
         CheckTimeNumber = 1;
+    }
+
+    private void StopFeverTimer()
+    {
+        feverTimer?.Dispose();
+        feverTimer = null;
     }
 
     private void AddPoints(int points)
