@@ -86,7 +86,9 @@ public class TapTests
     [InlineData(-3.01f, true)]
     public void The_cat_dies_once_below_three_units_under_its_list(float localY, bool dies)
     {
-        using var run = RunScene.Build();
+        // A hole in the bottom two rows where the cat is put, so that only the fall check can end the run there.
+        var hole = from row in new[] { RunScene.GroundRow + 3, RunScene.GroundRow + 4 } from column in new[] { 0, 1 } select (row, column, -1);
+        using var run = RunScene.Build(hole);
         run.Play();
         run.Settle();
         int deaths = 0;

@@ -116,11 +116,12 @@ public sealed class GameRunPanelTests
         var list = GameObject.Find("PlayerList")!.transform;
 
         Assert.Equal(0f, bar.value);
-        list.position = list.position with { X = first + 10.08f };
+        // Still on the flat first section: the cat meets no wall there.
+        list.position = list.position with { X = first + 5.04f };
 
         scene.Host.StepSeconds(0.1f);
         float shown = bar.value;
-        Assert.Equal(0.1f, shown, 2);
+        Assert.Equal(0.05f, shown, 2);
 
         GameStatueManager.Instance.SetGameStatue(GameStatue.none);
         list.position += new System.Numerics.Vector3(10, 0, 0);
