@@ -22,6 +22,9 @@ public sealed class PauseTests : IDisposable
 
     private static GameStatue State => GameStatueManager.Instance.GetGameStatue();
 
+    /// <summary>The cat and its cubes, moved right by the runner while the state is playing.</summary>
+    private static Transform Runner => GameObject.Find("PlayerList")!.transform;
+
     private void Press(KeyCode key)
     {
         game.Game.Host.Input.SetKey(key, true);
@@ -67,9 +70,11 @@ public sealed class PauseTests : IDisposable
         game.StepSeconds(0.5f);
         Press(KeyCode.Escape);
         float before = Time.time;
+        float runnerAt = Runner.position.X;
 
         game.StepSeconds(3f);
         Assert.Equal(before, Time.time, 3);
+        Assert.Equal(runnerAt, Runner.position.X);
         Assert.Equal(0, fired);
 
         var pause = (GamePause)EndRunGame.Top!;
@@ -77,6 +82,7 @@ public sealed class PauseTests : IDisposable
         Assert.Equal(GameStatue.playing, State);
         game.StepSeconds(0.4f);
         Assert.Equal(0, fired);
+        Assert.InRange(Runner.position.X - runnerAt, 0.6f, 1f);
         game.StepSeconds(0.15f);
         Assert.Equal(1, fired);
     }
