@@ -1,4 +1,5 @@
 using Pawstack.Engine;
+using Pawstack.Game.Level;
 
 namespace Pawstack.Game.Ui;
 
@@ -7,6 +8,7 @@ public sealed class GameOverPanel : BasePanel
 {
     public void ResetBtn()
     {
+        ScenseContral.LevelReset();
         UIPanelManager.Instance.PushPanel(PanelType.MainPanel);
     }
 

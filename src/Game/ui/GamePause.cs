@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pawstack.Engine;
 using Pawstack.Game.Core;
+using Pawstack.Game.Level;
 using Pawstack.Game.Services;
 using static Pawstack.Game.Core.GameStatueManager;
 
@@ -42,6 +43,7 @@ public sealed class GamePause : BasePanel
         GameStatueManager.Instance.SetGameStatue(GameStatue.none);
         var wallet = GameDataManager.Instance;
         if (wallet.CurrentLifeCountScore.Value >= wallet.CountScore.Value) GameStatueManager.SubmitBestScore();
+        ScenseContral.LevelReset();
         wallet.ResetCurrentLifeCountScore(0);
         UIPanelManager.Instance.PopPanel();
         UIPanelManager.Instance.PushPanel(PanelType.MainPanel);

@@ -156,6 +156,7 @@ public sealed class GameWinPanel : BasePanel
     {
         LevelDataManager.AddLevel();
         LevelCreat.CreatLevelScense(LevelDataManager.GetPlayingLevel);
+        ScenseContral.LevelReset();
         UIPanelManager.Instance.PopPanel();
         UIPanelManager.Instance.PushPanel(PanelType.MainPanel);
     }

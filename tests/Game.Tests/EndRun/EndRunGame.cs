@@ -48,12 +48,16 @@ public sealed class EndRunGame : IDisposable
 
     public static BasePanel? Top => Panels.GetPeekPanel();
 
-    /// <summary>A run from the main menu that scores <paramref name="points"/> and reaches the end of the level.</summary>
+    /// <summary>The cat and its cubes, which the runner moves right during a run.</summary>
+    public static Transform Runner => GameObject.Find("PlayerList")!.transform;
+
+    /// <summary>A run from the main menu that runs a little, scores <paramref name="points"/> and reaches the end of the level.</summary>
     public void Win(int points)
     {
         var state = GameStatueManager.Instance;
         state.ResetGameScore();
         state.SetGameStatue(GameStatue.playing);
+        Step(10);
         state.GetGameScore!.mGameCountScore.Value = points;
         state.SetGameStatue(GameStatue.gameWin);
     }

@@ -87,7 +87,9 @@ public sealed class GameWinPanelTests : IDisposable
         EndRunGame.Wallet.UpdateCoin(40);
         int level = LevelDataManager.GetPlayingLevel;
         var levelRoot = GameObject.Find("Scense/" + LevelCreat.LevelRootName);
+        float start = EndRunGame.Runner.position.X;
         var panel = game.WinUntilPanel(450);
+        Assert.NotEqual(start, EndRunGame.Runner.position.X);
         game.StepSeconds(2.4f);
         Assert.Equal("+45", panel.transform.Find("CoinReward/Text")!.GetText()!.text);
 
@@ -98,6 +100,7 @@ public sealed class GameWinPanelTests : IDisposable
         Assert.Equal(level + 1, LevelDataManager.GetPlayingLevel);
         Assert.True(levelRoot!.IsDestroyed);
         Assert.NotNull(GameObject.Find("Scense/" + LevelCreat.LevelRootName));
+        Assert.Equal(start, EndRunGame.Runner.position.X);
         Assert.Equal(nameof(PanelType.MainPanel), PanelName(EndRunGame.Top));
         Assert.False(panel.mGetCanvasGroup.IsShowCanvasGroup());
     }

@@ -11,8 +11,11 @@ public sealed class PauseTests : IDisposable
 {
     private readonly EndRunGame game = new();
 
+    private readonly float runnerStart;
+
     public PauseTests()
     {
+        runnerStart = Runner.position.X;
         GameStatueManager.Instance.ResetGameScore();
         GameStatueManager.Instance.SetGameStatue(GameStatue.playing);
         game.Step();
@@ -22,8 +25,7 @@ public sealed class PauseTests : IDisposable
 
     private static GameStatue State => GameStatueManager.Instance.GetGameStatue();
 
-    /// <summary>The cat and its cubes, moved right by the runner while the state is playing.</summary>
-    private static Transform Runner => GameObject.Find("PlayerList")!.transform;
+    private static Transform Runner => EndRunGame.Runner;
 
     private void Press(KeyCode key)
     {
@@ -98,10 +100,12 @@ public sealed class PauseTests : IDisposable
     }
 
     [Fact]
-    public void Home_ends_the_run_and_shows_the_main_menu()
+    public void Home_ends_the_run_resets_the_level_and_shows_the_main_menu()
     {
         EndRunGame.Wallet.UpdateCurrentLifeCountScore(120);
+        game.StepSeconds(0.5f);
         Press(KeyCode.Escape);
+        Assert.NotEqual(runnerStart, Runner.position.X);
 
         game.Tap(EndRunGame.Top!.transform.Find("Card/" + GamePause.HomeButton)!);
 
@@ -110,5 +114,6 @@ public sealed class PauseTests : IDisposable
         Assert.IsType<MainPanel>(EndRunGame.Top);
         Assert.Equal(0, EndRunGame.Wallet.CurrentLifeCountScore.Value);
         Assert.Equal(120, EndRunGame.Wallet.CountScore.Value);
+        Assert.Equal(runnerStart, Runner.position.X);
     }
 }
