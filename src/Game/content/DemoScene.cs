@@ -7,8 +7,8 @@ using Pawstack.Game.Ui;
 namespace Pawstack.Game.Content;
 
 /// <summary>
-/// The game scene: the build switches, the run's camera, "Scense" with the tile holder, the cat's "PlayerList",
-/// the interface canvas, and the interface root that builds the level. In the test-map mode the level list is
+/// The game scene: the build switches, the run's camera, "Scense" with the tile holder and the scenery, the cat's
+/// "PlayerList", the interface canvas with the hawk's warning sign, and the interface root that builds the level. In the test-map mode the level list is
 /// not used: the map is twenty sections drawn from the table.
 /// </summary>
 internal static class DemoScene

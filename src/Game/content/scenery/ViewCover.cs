@@ -7,10 +7,13 @@ namespace Pawstack.Game.Content;
 public sealed class ViewCover : Behaviour
 {
     [NotCloned] private Vector2 covered;
+    [NotCloned] private SpriteRenderer? look;
+
+    protected override void Awake() => look = GetComponent<SpriteRenderer>();
 
     protected override void LateUpdate()
     {
-        if (Camera.main is not { } camera || GetComponent<SpriteRenderer>()?.sprite is not { } sprite) return;
+        if (Camera.main is not { } camera || look?.sprite is not { } sprite) return;
         camera.GetViewBounds(out var min, out var max);
         var view = max - min;
         if (view == covered) return;
