@@ -9,5 +9,6 @@ internal static class PanelTemplates
     {
         Resources.RegisterTemplate(MainPanelLayout.Path, MainPanelLayout.Build);
         Resources.RegisterTemplate(GameRunPanelLayout.Path, GameRunPanelLayout.Build);
+        Resources.RegisterTemplate(ContinuePanelLayout.Path, ContinuePanelLayout.Build);
     }
 }
