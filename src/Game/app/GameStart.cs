@@ -21,6 +21,7 @@ public static class GameStart
         DocumentHost = settings.Hosts.Documents,
         AcceptPrivacy = settings.AcceptPrivacy || settings.Autostart || settings.Autopilot,
         Autostart = settings.Autostart || settings.Autopilot,
+        Autocontinue = settings.Autocontinue || settings.Autopilot,
         Level = settings.Level,
     };
 }

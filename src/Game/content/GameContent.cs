@@ -22,6 +22,9 @@ public static class GameContent
         /// <summary>Press the main menu's start button whenever the menu is shown.</summary>
         public bool Autostart { get; init; }
 
+        /// <summary>Press the continue panel's continue button whenever that panel is shown.</summary>
+        public bool Autocontinue { get; init; }
+
         /// <summary>The playing level to start at, when given.</summary>
         public int? Level { get; init; }
     }
