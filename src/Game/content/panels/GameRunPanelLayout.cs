@@ -89,7 +89,7 @@ internal static class GameRunPanelLayout
     private static void Score(Transform top)
     {
         var pill = Quiet(UiLayout.Image(top, "ScoreBack", "panel_dark", Top, new Vector2(0, -TopBarHeight - 58), new Vector2(220, 92)));
-        pill.color = Color.white.WithAlpha(0.55f);
+        pill.color = Pill;
         var score = UiLayout.Label(top, "Score", "0", 64, Top, new Vector2(0, -TopBarHeight - 56), new Vector2(300, 92));
         score.color = Gold;
     }
