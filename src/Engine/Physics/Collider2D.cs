@@ -92,6 +92,7 @@ public abstract class Collider2D : Behaviour
         var scene = PhysicsScene.Existing;
         if (scene == null) return;
         if (movingBody != null) scene.World.Remove(movingBody);
+        else if (fixture != null && fixtureBody == null) scene.StaticShapes.Release(fixture);
         movingBody = null;
         fixture = null;
         fixtureBody = null;
@@ -127,7 +128,7 @@ public abstract class Collider2D : Behaviour
         bool unchanged = fixture != null && fixtureBody == target && corners.Matches(builtCorners, CornerTolerance);
         if (!unchanged && !Reshape(target, corners))
         {
-            RemoveFixture();
+            RemoveFixture(scene);
             if (corners.HasArea) BuildFixture(scene, target, corners);
         }
         else if (fixture!.Body == null)
@@ -177,8 +178,7 @@ public abstract class Collider2D : Behaviour
 
     private void BuildFixture(PhysicsScene scene, Body? target, in Corners corners)
     {
-        // Static shapes have no density: Aether then skips summing the shared body's mass over all its shapes.
-        fixture = target != null ? target.CreateFixture(corners.ToShape(1f)) : scene.StaticShapes.Create(corners.ToShape(0f));
+        fixture = target != null ? target.CreateFixture(corners.ToShape(massless: false)) : scene.StaticShapes.Create(corners);
         fixture.Tag = this;
         fixture.IsSensor = trigger;
         fixture.Friction = DefaultFriction;
@@ -218,9 +218,11 @@ public abstract class Collider2D : Behaviour
         }
     }
 
-    private void RemoveFixture()
+    private void RemoveFixture(PhysicsScene scene)
     {
-        if (fixture?.Body != null) fixture.Body.Remove(fixture);
+        if (fixture == null) return;
+        if (fixtureBody == null) scene.StaticShapes.Release(fixture);
+        else fixture.Body?.Remove(fixture);
         fixture = null;
         fixtureBody = null;
     }

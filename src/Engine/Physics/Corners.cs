@@ -11,7 +11,9 @@ internal struct Corners
 {
     private AVector2 first;
 
-    private static readonly Vertices Scratch = new(4);
+    // Aether copies the shape it is given into each new fixture, so one pattern of each kind serves them all.
+    private static readonly PolygonShape SolidPattern = NewPattern(1f);
+    private static readonly PolygonShape MasslessPattern = NewPattern(0f);
 
     private readonly float SignedArea
     {
@@ -78,12 +80,36 @@ internal struct Corners
         return best;
     }
 
-    /// <summary>A polygon in counter-clockwise order (a mirrored transform turns the corners round).</summary>
-    public readonly PolygonShape ToShape(float density)
+    /// <summary>
+    /// The pattern for a fixture's polygon, set to these corners in counter-clockwise order (a mirrored transform
+    /// turns them round) with their edge normals. A solid one has the area and mass data of density 1; a massless one
+    /// (for a static shape) has none. Valid until the next call.
+    /// </summary>
+    public readonly PolygonShape ToShape(bool massless)
     {
-        Scratch.Clear();
-        bool reversed = SignedArea < 0f;
-        for (int i = 0; i < 4; i++) Scratch.Add(this[reversed ? 3 - i : i]);
-        return new PolygonShape(Scratch, density);
+        var shape = massless ? MasslessPattern : SolidPattern;
+        WriteInto(shape);
+        // Setting the density works out the area, centroid and inertia afresh.
+        if (!massless) shape.Density = 1f;
+        return shape;
     }
+
+    /// <summary>Turns a four-sided polygon into these corners, counter-clockwise; its mass data is left as it was.</summary>
+    public readonly void WriteInto(PolygonShape shape)
+    {
+        var vertices = shape.Vertices;
+        var normals = shape.Normals;
+        bool reversed = SignedArea < 0f;
+        for (int i = 0; i < 4; i++) vertices[i] = this[reversed ? 3 - i : i];
+        for (int i = 0; i < 4; i++)
+        {
+            var edge = vertices[(i + 1) % 4] - vertices[i];
+            var normal = new AVector2(edge.Y, -edge.X);
+            normal.Normalize();
+            normals[i] = normal;
+        }
+    }
+
+    private static PolygonShape NewPattern(float density) =>
+        new(new Vertices(new[] { new AVector2(0f, 0f), new AVector2(1f, 0f), new AVector2(1f, 1f), new AVector2(0f, 1f) }), density);
 }

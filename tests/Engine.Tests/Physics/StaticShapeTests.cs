@@ -68,6 +68,36 @@ public class StaticShapeTests
         else Assert.True(overHole.transform.position.Y < -1f, $"the cube over the hole should have fallen, it is at {overHole.transform.position.Y}");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TileMadeAfterAnotherIsGoneIsOnlyWhatItsOwnColliderSays(bool madeAsTrigger)
+    {
+        var gone = TinyScene.Tile(5f, 0f);
+        gone.GetComponent<BoxCollider2D>()!.isTrigger = !madeAsTrigger;
+        host.Step();
+        EngineObject.Destroy(gone);
+        host.Step();
+
+        var made = TinyScene.Tile(0f, 0f);
+        made.GetComponent<BoxCollider2D>()!.isTrigger = madeAsTrigger;
+        var madeLog = made.AddComponent<ContactLog>();
+        var cube = TinyScene.Cube("cube", 0f, 1.5f);
+        host.StepSeconds(1.5f);
+
+        Assert.False(RayDownAt(5f), "nothing is left where the first tile was");
+        if (madeAsTrigger)
+        {
+            Assert.Equal(new[] { "trigger-enter:cube", "trigger-exit:cube" }, madeLog.Notices);
+            Assert.True(cube.transform.position.Y < -1f, "the cube should have fallen through the trigger");
+        }
+        else
+        {
+            Assert.Equal(new[] { "collision-enter:cube" }, madeLog.Notices);
+            Assert.InRange(cube.transform.position.Y, TinyScene.RestingY(0f), TinyScene.RestingY(0f) + TinyScene.RestTolerance);
+        }
+    }
+
     [Fact]
     public void StaticBodyTurnedDynamicFallsOntoTheTileBelow()
     {
