@@ -40,6 +40,22 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void TheAutomaticPlayerWinsLevelOneAndTheRunStopsAtTheWin()
+    {
+        var run = GameProcess.Run("--headless", "--data-dir", temp.Combine("data"), "--control", "Auto", "--mode", "Developmeng",
+            "--autostart", "--autocontinue", "--level", "1", "--until", "gameWin", "--frames", "20000", "--report", "-");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        using var doc = JsonDocument.Parse(run.Stdout);
+        var root = doc.RootElement;
+        Assert.Equal("gameWin", root.GetProperty("state").GetString());
+        Assert.Equal(1, root.GetProperty("wins").GetInt32());
+        Assert.True(root.GetProperty("perfectLandings").GetInt32() > 0, run.Stdout);
+        Assert.True(root.GetProperty("cubesMade").GetInt32() > 0, run.Stdout);
+        Assert.True(root.GetProperty("frames").GetInt32() < 20000, "--until stops the run in the frame of the win");
+    }
+
+    [Fact]
     public void StartUpIsLoggedToTheConsoleAndTheDataFolder()
     {
         string data = temp.Combine("data");
