@@ -13,13 +13,11 @@ namespace Pawstack.Game.Ui;
 /// The head-up display of a run. Presses on its full-screen "ClickArea" ask the runner for cubes: one on the
 /// press, then another each time the hold counter runs out while the press lasts. It shows the score, the coins,
 /// the paw prints toward fever, the playing and the next level and how far the cat has come. It is made once
-/// and reused for every run; its taps work whether it is shown or not, the runner decides whether a cube may be
-/// made.
+/// and reused for every run. Only a shown panel catches presses, but a hold goes on counting under a panel that
+/// covers it; the runner decides whether a cube may be made.
 /// </summary>
 public sealed class GameRunPanel : BasePanel
 {
-    public const string LevelFormat = "LV.{0}";
-
     /// <summary>The hold counts frames, not seconds: this much per frame.</summary>
     private const float HoldStep = 0.02f;
 
@@ -110,8 +108,8 @@ public sealed class GameRunPanel : BasePanel
     public void UpdateLevelText()
     {
         int level = LevelDataManager.GetPlayingLevel;
-        if (playingLevelText != null) playingLevelText.text = string.Format(CultureInfo.InvariantCulture, LevelFormat, level);
-        if (targetLevelText != null) targetLevelText.text = string.Format(CultureInfo.InvariantCulture, LevelFormat, level + 1);
+        if (playingLevelText != null) playingLevelText.text = string.Format(CultureInfo.InvariantCulture, MainPanel.LevelFormat, level);
+        if (targetLevelText != null) targetLevelText.text = string.Format(CultureInfo.InvariantCulture, MainPanel.LevelFormat, level + 1);
     }
 
     protected override void Awake()
