@@ -143,13 +143,7 @@ public sealed class ContinuePanel : BasePanel
     public void EndBtn()
     {
         SoundManager.Intance.PlayOneSound(AudioEnum.select, 1f);
-        GameStatueManager.Instance.SetGameStatue(GameStatue.none);
-        var wallet = GameDataManager.Instance;
-        if (wallet.CurrentLifeCountScore.Value >= wallet.CountScore.Value) GameStatueManager.SubmitBestScore();
-        ScenseContral.LevelReset();
-        wallet.ResetCurrentLifeCountScore(0);
-        UIPanelManager.Instance.PopPanel();
-        UIPanelManager.Instance.PushPanel(PanelType.MainPanel);
+        RunEnd.EndRun();
     }
 
     protected override void Awake()

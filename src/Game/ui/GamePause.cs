@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pawstack.Engine;
 using Pawstack.Game.Core;
-using Pawstack.Game.Level;
 using Pawstack.Game.Services;
 using static Pawstack.Game.Core.GameStatueManager;
 
@@ -40,13 +39,7 @@ public sealed class GamePause : BasePanel
     public void Home()
     {
         SoundManager.Intance.PlayOneSound(AudioEnum.select, 1f);
-        GameStatueManager.Instance.SetGameStatue(GameStatue.none);
-        var wallet = GameDataManager.Instance;
-        if (wallet.CurrentLifeCountScore.Value >= wallet.CountScore.Value) GameStatueManager.SubmitBestScore();
-        ScenseContral.LevelReset();
-        wallet.ResetCurrentLifeCountScore(0);
-        UIPanelManager.Instance.PopPanel();
-        UIPanelManager.Instance.PushPanel(PanelType.MainPanel);
+        RunEnd.EndRun();
     }
 
     protected override void Start()
