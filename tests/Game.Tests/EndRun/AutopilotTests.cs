@@ -1,5 +1,6 @@
 using Pawstack.Engine;
 using Pawstack.Game.App;
+using Pawstack.Game.Core;
 using Pawstack.Game.Level;
 using Pawstack.Game.Progress;
 using Pawstack.Game.Ui;
@@ -8,15 +9,35 @@ using Pawstack.Game.Util;
 namespace Pawstack.Game.Tests.EndRun;
 
 /// <summary>The autopilot pressing the real buttons of the end of a run.</summary>
-public sealed class AutopilotTests : IDisposable
+public sealed class AutopilotTests
 {
-    private readonly EndRunGame game = new();
+    [Fact]
+    public void A_run_with_the_autopilot_wins_level_one_plays_the_prize_room_and_starts_level_two()
+    {
+        using var game = new EndRunGame(configure: settings =>
+        {
+            settings.Autopilot = true;
+            settings.Control = "Auto";
+            settings.Level = 1;
+        });
+        EndRunGame.Wallet.UpdateKeyNum(2);
+        PlayerPrefs.SetInt(RewardSystem.KeyLuckKey, 100);
+        GameRandom.Source = new SystemRandomSource(new Random(9));
+        using var log = Debug.Capture();
 
-    public void Dispose() => game.Dispose();
+        Assert.True(game.StepUntil(() => LevelDataManager.GetPlayingLevel == 2 && GameStatueManager.Instance.GetGameStatue() == GameStatueManager.GameStatue.playing, 60 * 120),
+            "the autopilot did not get to level 2");
+
+        Assert.Equal(1, EndRunGame.Wallet.CompleteLevelNumber.Value);
+        Assert.Equal(9, log.MessagesOf(LogType.Log).Count(m => m.StartsWith("获取", StringComparison.Ordinal)));
+        Assert.Single(log.MessagesOf(LogType.Log), m => m == "Autopilot pressed Canvas/GameWinPanel/CollectBtn");
+        Assert.IsType<GameRunPanel>(EndRunGame.Top);
+    }
 
     [Fact]
     public void It_plays_the_prize_room_through_with_videos_and_then_collects_the_win_once()
     {
+        using var game = new EndRunGame();
         GameRandom.Source = new SystemRandomSource(new Random(3));
         PlayerPrefs.SetInt(RewardSystem.KeyLuckKey, 100);
         EndRunGame.Wallet.UpdateKeyNum(2);

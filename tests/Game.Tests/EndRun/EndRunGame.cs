@@ -1,10 +1,8 @@
 using System.Numerics;
 using Pawstack.Engine;
 using Pawstack.Game.App;
-using Pawstack.Game.Content;
 using Pawstack.Game.Core;
 using Pawstack.Game.Services;
-using Pawstack.Game.Tests.Ui;
 using Pawstack.Game.Ui;
 using static Pawstack.Game.Core.GameStatueManager;
 
@@ -18,24 +16,22 @@ public sealed class EndRunGame : IDisposable
 {
     private static readonly TimeSpan EventWait = TimeSpan.FromSeconds(10);
 
-    public EndRunGame(DevelopmengMode.Mode mode = DevelopmengMode.Mode.Developmeng)
+    /// <summary>Boots in <paramref name="mode"/>; <paramref name="configure"/> may change the other settings first.</summary>
+    public EndRunGame(DevelopmengMode.Mode mode = DevelopmengMode.Mode.Developmeng, Action<GameSettings>? configure = null)
     {
         Game = new GameTestHost();
         AudioDevice.Current = Device;
         var settings = SettingsLoader.Load(SettingsLoader.DefaultSettingsFile, new Dictionary<string, string?>());
+        settings.Mode = mode.ToString();
         settings.Ads.LoadSeconds = 0.1;
         settings.Ads.VideoSeconds = 1;
         settings.Ads.FailChanceHigh = settings.Ads.FailChanceMid = settings.Ads.FailChanceLow = 0;
+        configure?.Invoke(settings);
         GameSettings.Current = settings;
         PlayerPrefs.SetInt(GameDataInit.PrivacyKey, 1);
-        SceneManager.LoadSceneImmediately(GameContent.Register(new GameContent.Options { Mode = mode }));
+        SceneManager.LoadSceneImmediately(GameStart.Register(settings));
         Assert.True(Game.Host.StepUntil(() => SceneManager.ActiveSceneName == GameDataInit.GameSceneName, 300), "the game scene never loaded");
         Game.Host.Step();
-        if (Panels.GetPeekPanel() == null)
-        {
-            RecordingPanel.Register(new List<string>(), PanelType.MainPanel);
-            Panels.PushPanel(PanelType.MainPanel);
-        }
     }
 
     public GameTestHost Game { get; }
@@ -78,6 +74,18 @@ public sealed class EndRunGame : IDisposable
             // The ads stand-in raises its events on its own thread: let them arrive within the frame's step.
             if (AdmobManager.GetInstance()?.Sdk is { } sdk) Assert.True(sdk.Delivered.Wait(EventWait), "the ads events were not handled in time");
         }
+    }
+
+    /// <summary>Steps until the condition holds; false when it did not within <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            Step();
+            if (condition()) return true;
+        }
+
+        return false;
     }
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds * 60f - 1e-3f));
