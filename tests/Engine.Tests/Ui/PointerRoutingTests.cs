@@ -114,6 +114,20 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void The_keyboard_stand_in_reaches_a_full_screen_area_while_the_mouse_is_outside_the_window()
+    {
+        var ui = UiScene.Create();
+        int downs = 0;
+        var area = ui.Box("ClickArea", Vector2.Zero, new Vector2(1280, 720));
+        AddEntry(area.gameObject.AddComponent<EventTrigger>(), EventTriggerType.PointerDown, _ => downs++);
+        ui.Host.Input.PointerPosition = new Vector2(-50, 5000);
+
+        ui.TapSpace();
+
+        Assert.Equal(1, downs);
+    }
+
+    [Fact]
     public void Pointer_down_and_up_triggers_fire_once_each_with_the_event_data()
     {
         var ui = UiScene.Create();

@@ -48,6 +48,10 @@ public sealed class EventSystem : IFrameSystem
     public void RunFrame(float deltaTime)
     {
         var at = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
+        // A key press stands in for a tap even while the mouse is outside the window or over the letterbox:
+        // it then lands on the middle of the game area, where a full-screen area catches it.
+        if (Input.primaryFromKeyboard && (at.X < 0 || at.Y < 0 || at.X >= Screen.width || at.Y >= Screen.height))
+            at = new Vector2(Screen.width / 2f, Screen.height / 2f);
         if (Input.GetMouseButtonDown(0)) Press(at);
         else if (pressing && Input.GetMouseButton(0)) Move(at);
         else if (pressing && Input.GetMouseButtonUp(0)) Release(at);
