@@ -117,6 +117,8 @@ internal static class PrizeRoomPanelLayout
         box.raycastTarget = false;
         var reward = UiLayout.Image(plate.transform, "Reward", "panel_dark", UiLayout.Middle, new Vector2(0, 50), new Vector2(150, 62));
         reward.raycastTarget = false;
+        // A second layer of the plate, so the question mark under it no longer shows through.
+        UiLayout.Image(reward.transform, "Plate", "panel_dark", UiLayout.Middle, Vector2.Zero, new Vector2(150, 62)).raycastTarget = false;
         PanelParts.Icon(reward.transform, "Coin", "coin", new Vector2(-42, 0), 48);
         var skin = UiLayout.Image(reward.transform, "Skip", null, UiLayout.Middle, new Vector2(0, 6), new Vector2(92, 92));
         skin.preserveAspect = true;
