@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using Pawstack.Engine;
 using Pawstack.Game.Content;
@@ -10,20 +11,18 @@ namespace Pawstack.Bench;
 /// <summary>
 /// Rebuilding a level of 20 sections from the shipped table (every tile copied, named, given its sprite, collider
 /// and behaviour) in place of the one before, then the frame after it, which destroys the old level and gives the
-/// new tiles their physics shapes. <see cref="Rebuild"/> times both parts of every run; the median and p99 of the
-/// build, the first frame and their total are printed when the run ends. Target: a total of 15 ms or less.
+/// new tiles their physics shapes. Target: 15 ms or less for both. BenchmarkDotNet times <see cref="Rebuild"/> and
+/// <see cref="BuildOnly"/>; <see cref="Run"/> times the two parts of every rebuild apart and prints the median, p99
+/// and maximum of the build, the first frame and their total, with the bytes and collections per rebuild.
+/// <code>dotnet run -c Release --project bench -- level-build [rebuilds]</code>
 /// </summary>
 [MemoryDiagnoser]
 public class LevelBuildBench
 {
     private const int Sections = 20;
-    private const int MaxSamples = 1 << 16;
+    private const int WarmUpRebuilds = 200;
 
     private GameHost host = null!;
-    private readonly long[] buildTicks = new long[MaxSamples];
-    private readonly long[] frameTicks = new long[MaxSamples];
-    private readonly long[] totalTicks = new long[MaxSamples];
-    private int samples;
 
     [GlobalSetup]
     public void Setup()
@@ -38,26 +37,14 @@ public class LevelBuildBench
         File.WriteAllText(Path.Combine(levels, "Level1.txt"), string.Join(",", Enumerable.Range(0, Sections).Select(i => keys[i % keys.Count])));
         LevelPieces.Register();
         TileHolder.Build(new GameObject("Scense").transform);
-        for (int i = 0; i < 5; i++)
-        {
-            LevelCreat.CreatLevelScense(1);
-            host.Step();
-        }
+        for (int i = 0; i < 5; i++) Rebuild();
     }
 
     [Benchmark]
     public void Rebuild()
     {
-        long start = Stopwatch.GetTimestamp();
         LevelCreat.CreatLevelScense(1);
-        long built = Stopwatch.GetTimestamp();
         host.Step();
-        long end = Stopwatch.GetTimestamp();
-        if (samples == MaxSamples) return;
-        buildTicks[samples] = built - start;
-        frameTicks[samples] = end - built;
-        totalTicks[samples] = end - start;
-        samples++;
     }
 
     [Benchmark]
@@ -69,20 +56,47 @@ public class LevelBuildBench
     [IterationCleanup(Target = nameof(BuildOnly))]
     public void Settle() => host.Step();
 
-    [GlobalCleanup(Target = nameof(Rebuild))]
-    public void Report()
+    public static void Run(string[] args)
     {
-        if (samples == 0) return;
-        Console.WriteLine(
-            $"// level rebuild over {samples} runs (median / p99): build {Percentiles(buildTicks)}, " +
-            $"first frame {Percentiles(frameTicks)}, total {Percentiles(totalTicks)}");
+        int rebuilds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1000;
+        var bench = new LevelBuildBench();
+        bench.Setup();
+        for (int i = 0; i < WarmUpRebuilds; i++) bench.Rebuild();
+
+        var build = new double[rebuilds];
+        var frame = new double[rebuilds];
+        var total = new double[rebuilds];
+        var calm = new List<double>(rebuilds);
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < rebuilds; i++)
+        {
+            int collections = GC.CollectionCount(0);
+            long start = Stopwatch.GetTimestamp();
+            LevelCreat.CreatLevelScense(1);
+            long built = Stopwatch.GetTimestamp();
+            bench.host.Step();
+            long end = Stopwatch.GetTimestamp();
+            build[i] = Milliseconds(built - start);
+            frame[i] = Milliseconds(end - built);
+            total[i] = Milliseconds(end - start);
+            if (GC.CollectionCount(0) == collections) calm.Add(total[i]);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        Console.WriteLine($"// {rebuilds} rebuilds of {Sections} sections, median / p99 / max: build {Stats(build)}, " +
+                          $"first frame {Stats(frame)}, total {Stats(total)}; total without a collection {Stats(calm.ToArray())}");
+        Console.WriteLine($"// per rebuild {allocated / 1024.0 / rebuilds:0} KB allocated; collections gen0 {GC.CollectionCount(0) - gen0}, " +
+                          $"gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2}");
     }
 
-    private string Percentiles(long[] ticks)
+    private static double Milliseconds(long ticks) => ticks * 1e3 / Stopwatch.Frequency;
+
+    private static string Stats(double[] samples)
     {
-        var sorted = ticks.AsSpan(0, samples);
-        sorted.Sort();
-        double Milliseconds(long t) => t * 1e3 / Stopwatch.Frequency;
-        return $"{Milliseconds(sorted[samples / 2]):0.00} / {Milliseconds(sorted[Math.Min(samples - 1, (int)(samples * 0.99))]):0.00} ms";
+        if (samples.Length == 0) return "none";
+        Array.Sort(samples);
+        double At(double share) => samples[Math.Min(samples.Length - 1, (int)(samples.Length * share))];
+        return $"{At(0.5):0.00} / {At(0.99):0.00} / {samples[^1]:0.00} ms";
     }
 }

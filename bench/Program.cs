@@ -7,10 +7,12 @@ public static class Program
     // dotnet run -c Release --project bench -- --filter '*Prefs*' --inProcess
     // dotnet run -c Release --project bench -- server-load [accounts] [requests per second] [seconds]
     // dotnet run -c Release --project bench -- run-frames [frames]
+    // dotnet run -c Release --project bench -- level-build [rebuilds]
     public static async Task Main(string[] args)
     {
         if (args is ["server-load", .. var load]) await ServerLoadBench.RunAsync(load);
         else if (args is ["run-frames", .. var run]) RunFrameBench.Run(run);
+        else if (args is ["level-build", .. var rebuilds]) LevelBuildBench.Run(rebuilds);
         else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
