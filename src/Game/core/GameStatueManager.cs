@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Pawstack.Engine;
 using Pawstack.Game.ServerManager;
 using Pawstack.Game.Services;
@@ -108,9 +107,7 @@ public sealed class GameStatueManager
         if (isPlay)
         {
             keyAni.gameObject.SetActive(true);
-            glow?.DOLocalRotate(new Vector3(0, 0, -360), 3f, RotateMode.FastBeyond360)
-                .SetEase(Ease.Linear)
-                .SetLoops(-1, LoopType.Restart);
+            glow?.SpinForever();
             return;
         }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Pawstack.Engine;
 using Pawstack.Game.Core;
 using Pawstack.Game.Services;
@@ -43,11 +42,7 @@ public sealed class PrizeRoomPanel : BasePanel
         mTruepanel?.SetActive(false);
         mBoxTip?.SetActive(true);
         SoundManager.Intance.PlayOneSound(AudioEnum.swipIn, 1f);
-        if (BoxTip_box_bg != null)
-        {
-            BoxTip_box_bg.transform.DOLocalRotate(new Vector3(0, 0, -360), 3f, RotateMode.FastBeyond360)
-                .SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
-        }
+        BoxTip_box_bg?.transform.SpinForever();
     }
 
     public override void OnPause()

@@ -209,7 +209,7 @@ public sealed class GameWinPanel : BasePanel
         {
             CoinBg.DOKill(false);
             CoinBg.localEulerAngles = Vector3.Zero;
-            CoinBg.DOLocalRotate(new Vector3(0, 0, -360), 3f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+            CoinBg.SpinForever();
         }
 
         isPlayedAd = false;

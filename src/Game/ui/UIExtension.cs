@@ -30,6 +30,11 @@ public static class UIExtension
 
     public static bool IsShowCanvasGroup(this GameObject obj) => IsShowCanvasGroup(obj.transform);
 
+    /// <summary>Turns a reward's glow one way for good, a turn every 3 s.</summary>
+    public static void SpinForever(this Transform transform) =>
+        transform.DOLocalRotate(new System.Numerics.Vector3(0, 0, -360), 3f, RotateMode.FastBeyond360)
+            .SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+
     /// <summary>The object's button, added when it has none.</summary>
     public static Button GetButton(this Transform transform) =>
         transform.gameObject.GetComponent<Button>() ?? transform.gameObject.AddComponent<Button>();
