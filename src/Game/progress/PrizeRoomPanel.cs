@@ -45,22 +45,13 @@ public sealed class PrizeRoomPanel : BasePanel
         BoxTip_box_bg?.transform.SpinForever();
     }
 
-    public override void OnPause()
-    {
-        HidePanel();
-        SoundManager.Intance.PlayOneSound(AudioEnum.swipOut, 1f);
-    }
+    public override void OnPause() => SwipeOut();
 
-    public override void OnSume()
-    {
-        ShowPanel();
-        SoundManager.Intance.PlayOneSound(AudioEnum.swipIn, 1f);
-    }
+    public override void OnSume() => SwipeIn();
 
     public override void OnExit()
     {
-        HidePanel();
-        SoundManager.Intance.PlayOneSound(AudioEnum.swipOut, 1f);
+        SwipeOut();
         UIPanelManager.Instance.DestroyPanel(PanelType.PrizeRoomPanel);
     }
 

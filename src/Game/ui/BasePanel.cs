@@ -1,4 +1,5 @@
 using Pawstack.Engine;
+using Pawstack.Game.Services;
 
 namespace Pawstack.Game.Ui;
 
@@ -32,6 +33,20 @@ public class BasePanel : Behaviour
     public void ShowPanel() => mGetCanvasGroup.ShowCanvasGroup();
 
     public void HidePanel() => mGetCanvasGroup.HideCanvasGroup();
+
+    /// <summary>Shows the panel as it slides in, with its sound.</summary>
+    protected void SwipeIn()
+    {
+        ShowPanel();
+        SoundManager.Intance.PlayOneSound(AudioEnum.swipIn, 1f);
+    }
+
+    /// <summary>Hides the panel as it slides out, with its sound.</summary>
+    protected void SwipeOut()
+    {
+        HidePanel();
+        SoundManager.Intance.PlayOneSound(AudioEnum.swipOut, 1f);
+    }
 
     protected override void Awake() => HidePanel();
 

@@ -51,11 +51,7 @@ public sealed class ContinuePanel : BasePanel
         if (mBestText != null) mBestText.text = wallet.CountScore.Value.ToString(CultureInfo.InvariantCulture);
     }
 
-    public override void OnPause()
-    {
-        HidePanel();
-        SoundManager.Intance.PlayOneSound(AudioEnum.swipOut, 1f);
-    }
+    public override void OnPause() => SwipeOut();
 
     public override void OnSume()
     {

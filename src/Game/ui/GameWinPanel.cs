@@ -79,22 +79,13 @@ public sealed class GameWinPanel : BasePanel
         Observable.Timer(Entrance).Subscribe(_ => Reveal()).AddTo(this);
     }
 
-    public override void OnPause()
-    {
-        HidePanel();
-        SoundManager.Intance.PlayOneSound(AudioEnum.swipOut, 1f);
-    }
+    public override void OnPause() => SwipeOut();
 
-    public override void OnSume()
-    {
-        ShowPanel();
-        SoundManager.Intance.PlayOneSound(AudioEnum.swipIn, 1f);
-    }
+    public override void OnSume() => SwipeIn();
 
     public override void OnExit()
     {
-        HidePanel();
-        SoundManager.Intance.PlayOneSound(AudioEnum.swipOut, 1f);
+        SwipeOut();
         GameStatueManager.Instance.IsPlayWinEffect(false);
     }
 
