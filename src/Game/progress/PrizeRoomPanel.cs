@@ -170,8 +170,7 @@ public sealed class PrizeRoomPanel : BasePanel
         ResetKeyUI();
         ResetRewardArea(OtherRewards);
         ButtonSetting();
-        var coinText = transform.Find("TruePanel/CoinArea/Text")?.GetText();
-        GameDataManager.Instance.Coin.Subscribe(coins => { if (coinText != null) coinText.text = coins.ToString(CultureInfo.InvariantCulture); }).AddTo(this);
+        FollowCoins(transform.Find("TruePanel/CoinArea/Text")?.GetText());
         BoxTip_Btn();
     }
 

@@ -1,5 +1,8 @@
+using System.Globalization;
 using Pawstack.Engine;
+using Pawstack.Game.Core;
 using Pawstack.Game.Services;
+using R3;
 
 namespace Pawstack.Game.Ui;
 
@@ -46,6 +49,13 @@ public class BasePanel : Behaviour
     {
         HidePanel();
         SoundManager.Intance.PlayOneSound(AudioEnum.swipOut, 1f);
+    }
+
+    /// <summary>Keeps <paramref name="coinText"/> at the coins held for the panel's life.</summary>
+    protected void FollowCoins(Text? coinText)
+    {
+        if (coinText == null) return;
+        GameDataManager.Instance.Coin.Subscribe(coins => coinText.text = coins.ToString(CultureInfo.InvariantCulture)).AddTo(this);
     }
 
     protected override void Awake() => HidePanel();

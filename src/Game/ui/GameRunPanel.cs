@@ -134,10 +134,7 @@ public sealed class GameRunPanel : BasePanel
 
         UpdateLevelSlider();
         UpdateSocre();
-        if (transform.Find("Coin/Text")?.GetText() is { } coinText)
-        {
-            GameDataManager.Instance.Coin.Subscribe(coins => coinText.text = coins.ToString(CultureInfo.InvariantCulture)).AddTo(this);
-        }
+        FollowCoins(transform.Find("Coin/Text")?.GetText());
     }
 
     protected override void Start() => UpdateClaw();

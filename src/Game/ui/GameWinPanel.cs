@@ -58,8 +58,7 @@ public sealed class GameWinPanel : BasePanel
             SettingKeyNumber(keys);
             if (keys > 2) OpenPrizeRoomAfter(PrizeRoomDelay);
         }).AddTo(this)).AddTo(this);
-        var coinText = Child("CoinArea/Text").GetText();
-        wallet.Coin.Subscribe(coins => { if (coinText != null) coinText.text = coins.ToString(CultureInfo.InvariantCulture); }).AddTo(this);
+        FollowCoins(Child("CoinArea/Text").GetText());
     }
 
     /// <summary>Icons before <paramref name="index"/> show a held key, the others an empty slot.</summary>

@@ -50,12 +50,7 @@ public sealed class MainPanel : BasePanel
         WireIcon("TaskIcon", PanelType.TaskPanel);
         WireIcon("RankingIcon", PanelType.RankingPanel);
         WireIcon("OtherPanelIcon", PanelType.OtherPanel);
-        var coinText = mCoin.gameObject.GetComponentInChildren<Text>(includeInactive: true);
-        if (coinText != null)
-        {
-            GameDataManager.Instance.Coin.Subscribe(coins => coinText.text = coins.ToString(CultureInfo.InvariantCulture)).AddTo(this);
-        }
-
+        FollowCoins(mCoin.gameObject.GetComponentInChildren<Text>(includeInactive: true));
         GameDataManager.Instance.Havekey.Subscribe(ShowKeys).AddTo(this);
     }
 
