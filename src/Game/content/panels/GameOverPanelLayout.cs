@@ -12,9 +12,7 @@ internal static class GameOverPanelLayout
     public static GameObject Build()
     {
         var root = PanelParts.Root(nameof(PanelType.GameOverPanel));
-        PanelParts.Backdrop(root, "Shade", new Color(0.05f, 0.04f, 0.12f, 0.7f));
-        var card = UiLayout.Image(root, "Card", "panel_bg", UiLayout.Middle, new Vector2(0, -10), new Vector2(580, 380)).transform;
-        PanelParts.Banner(card, "Title", "Game over", PanelParts.Top, new Vector2(0, 10), 460);
+        var card = PanelParts.ShadedCard(root, 0.7f, new Vector2(580, 380), "Game over", 460);
         UiLayout.Label(card, "Message", "The run is over. Try the level again!", 32, UiLayout.Middle, new Vector2(0, 30), new Vector2(480, 100));
         PanelParts.Button(root, "ResetBtn", "btn_blue", "icon_home", "Main menu", UiLayout.Middle, new Vector2(0, -110), new Vector2(320, 104));
         root.gameObject.AddComponent<GameOverPanel>();

@@ -12,9 +12,7 @@ internal static class GamePauseLayout
     public static GameObject Build()
     {
         var root = PanelParts.Root(nameof(PanelType.GamePause));
-        PanelParts.Backdrop(root, "Shade", new Color(0.05f, 0.04f, 0.12f, 0.62f));
-        var card = UiLayout.Image(root, "Card", "panel_bg", UiLayout.Middle, new Vector2(0, -10), new Vector2(520, 460)).transform;
-        PanelParts.Banner(card, "Title", "Paused", PanelParts.Top, new Vector2(0, 10), 400);
+        var card = PanelParts.ShadedCard(root, 0.62f, new Vector2(520, 460), "Paused", 400);
         PanelParts.Button(card, GamePause.ResumeButton, "btn_green", "icon_play", "Resume", UiLayout.Middle, new Vector2(0, 50), new Vector2(340, 108));
         PanelParts.Button(card, GamePause.HomeButton, "btn_blue", "icon_home", "Home", UiLayout.Middle, new Vector2(0, -80), new Vector2(340, 108));
         UiLayout.Label(card, "Hint", "Esc or P resumes", 26, UiLayout.Middle, new Vector2(0, -178), new Vector2(440, 40));

@@ -26,6 +26,15 @@ internal static class PanelParts
         return image;
     }
 
+    /// <summary>A night-blue shade over the run with a titled card in the middle; the card is returned.</summary>
+    public static Transform ShadedCard(Transform root, float shadeAlpha, Vector2 cardSize, string title, float titleWidth)
+    {
+        Backdrop(root, "Shade", new Color(0.05f, 0.04f, 0.12f, shadeAlpha));
+        var card = UiLayout.Image(root, "Card", "panel_bg", UiLayout.Middle, new Vector2(0, -10), cardSize).transform;
+        Banner(card, "Title", title, Top, new Vector2(0, 10), titleWidth);
+        return card;
+    }
+
     /// <summary>A button without a handler: the panel wires it. A null icon gives a caption alone.</summary>
     public static Button Button(Transform parent, string name, string sprite, string? icon, string caption, Vector2 anchor, Vector2 position, Vector2 size)
     {
