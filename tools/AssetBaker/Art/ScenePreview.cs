@@ -28,22 +28,14 @@ internal static class ScenePreview
             var look = CatLooks.All[theme.Id - 1];
             sheet.Add($"scene {theme.Number}", W, H, c =>
             {
-                c.Save();
-                c.Scale((float)W / BackdropPainter.Width);
-                BackdropPainter.Draw(c, theme);
-                c.Restore();
                 int ground = H - 2 * Cell;
-                c.Save();
-                c.Translate(0, ground + 30 - StripPainter.Height * 0.7f);
-                c.Scale(0.7f);
-                StripPainter.Draw(c, theme);
-                c.Restore();
+                ScenePainter.Scenery(c, theme, W, ground, 30, 0.7f);
                 for (int col = 0; col < W / Cell + 1; col++)
                 {
                     bool gap = col == 6;
                     if (gap) continue;
-                    Tile(c, col * Cell, ground, t => { if (col is 5 or 7) TilePainter.EdgeCap(t, theme); else TilePainter.Grass(t, theme, col % 3); }, mirror: col == 5);
-                    Tile(c, col * Cell, ground + Cell, t => TilePainter.Land(t, theme, col % 4));
+                    ScenePainter.Tile(c, col * Cell, ground, t => { if (col is 5 or 7) TilePainter.EdgeCap(t, theme); else TilePainter.Grass(t, theme, col % 3); }, mirror: col == 5);
+                    ScenePainter.Tile(c, col * Cell, ground + Cell, t => TilePainter.Land(t, theme, col % 4));
                 }
                 Sprite(c, 7 * Cell, ground - Cell, 70, 70, t => TilePainter.Block(t, theme));
                 Sprite(c, 7 * Cell, ground - 2 * Cell, 70, 70, t => TilePainter.Block(t, theme));
@@ -58,17 +50,6 @@ internal static class ScenePreview
             });
         }
         return sheet;
-    }
-
-    private static void Tile(SKCanvas c, float x, float y, Action<SKCanvas> draw, bool mirror = false)
-    {
-        c.Save();
-        c.Translate(x, y);
-        if (mirror) { c.Translate(Cell, 0); c.Scale(-1, 1); }
-        c.Scale(0.5f);
-        c.ClipRect(new SKRect(0, 0, TilePainter.Size, TilePainter.Size));
-        draw(c);
-        c.Restore();
     }
 
     private static void Sprite(SKCanvas c, float x, float y, int w, int h, Action<SKCanvas> draw)

@@ -23,20 +23,12 @@ internal sealed class SplashAtlas : IAtlasPainter
     private static void Draw(SKCanvas c, Lettering text)
     {
         var meadow = MapThemes.All[0];
-        c.Save();
-        c.Scale((float)W / BackdropPainter.Width);
-        BackdropPainter.Draw(c, meadow);
-        c.Restore();
         float ground = H - 2 * Cell;
-        c.Save();
-        c.Translate(0, ground + 40 - StripPainter.Height * 1.25f);
-        c.Scale(1.25f);
-        StripPainter.Draw(c, meadow);
-        c.Restore();
+        ScenePainter.Scenery(c, meadow, W, ground, 40, 1.25f);
         for (int col = 0; col * Cell < W; col++)
         {
-            Tile(c, col * Cell, ground, t => TilePainter.Grass(t, meadow, col % 3));
-            Tile(c, col * Cell, ground + Cell, t => TilePainter.Land(t, meadow, 0));
+            ScenePainter.Tile(c, col * Cell, ground, t => TilePainter.Grass(t, meadow, col % 3));
+            ScenePainter.Tile(c, col * Cell, ground + Cell, t => TilePainter.Land(t, meadow, 0));
         }
 
         using var parts = PlayerAtlases.Parts();
@@ -56,15 +48,5 @@ internal sealed class SplashAtlas : IAtlasPainter
         BadgePainter.Logo(c, 900, 294, text);
         c.Restore();
         text.Centred(c, "Tap to stack, run to the goal!", W / 2f, 345, 40, SKColors.White, UiPalette.Ink, 8);
-    }
-
-    private static void Tile(SKCanvas c, float x, float y, Action<SKCanvas> draw)
-    {
-        c.Save();
-        c.Translate(x, y);
-        c.Scale(0.5f);
-        c.ClipRect(new SKRect(0, 0, TilePainter.Size, TilePainter.Size));
-        draw(c);
-        c.Restore();
     }
 }
