@@ -166,7 +166,13 @@ internal static class World
     private static void DestroyTree(GameObject go)
     {
         go.IsDestroyed = true;
-        foreach (var child in go.transform.Children.ToArray()) DestroyTree(child.gameObject);
+        // A snapshot, since destroy handlers may re-parent; rented, since a whole level's tiles die at once.
+        var children = go.transform.Children;
+        int count = children.Count;
+        var snapshot = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
+        for (int i = 0; i < count; i++) snapshot[i] = children[i];
+        for (int i = 0; i < count; i++) DestroyTree(snapshot[i].gameObject);
+        System.Buffers.ArrayPool<Transform>.Shared.Return(snapshot, clearArray: true);
         foreach (var c in go.Components)
         {
             if (c.IsDestroyed) continue;
