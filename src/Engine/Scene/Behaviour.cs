@@ -65,11 +65,11 @@ public abstract partial class Behaviour : Component
         if (now)
         {
             if (!started && !queuedForStart) World.QueueStart(this);
-            SafeCall(OnEnable);
+            RunEnable();
         }
         else
         {
-            SafeCall(OnDisable);
+            RunDisable();
         }
     }
 
@@ -81,7 +81,19 @@ public abstract partial class Behaviour : Component
         SafeCall(Start);
     }
 
-    // Per-frame calls avoid SafeCall's delegate so that a frame allocates nothing.
+    // Per-frame and per-switch calls avoid SafeCall's delegate so that a frame allocates nothing.
+    private void RunEnable()
+    {
+        try { OnEnable(); }
+        catch (Exception e) { World.ReportScriptException(e); }
+    }
+
+    private void RunDisable()
+    {
+        try { OnDisable(); }
+        catch (Exception e) { World.ReportScriptException(e); }
+    }
+
     internal void RunUpdate()
     {
         try { Update(); }
@@ -99,7 +111,7 @@ public abstract partial class Behaviour : Component
         if (enabledAndActive)
         {
             enabledAndActive = false;
-            SafeCall(OnDisable);
+            RunDisable();
         }
         if (awoken) SafeCall(OnDestroy);
         lifetime?.Dispose();

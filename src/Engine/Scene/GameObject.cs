@@ -53,8 +53,10 @@ public sealed class GameObject : EngineObject
         activeInHierarchy = now;
         foreach (var c in components)
             if (c is Behaviour b) b.RefreshEnabledState();
-        foreach (var child in transform.Children)
-            child.gameObject.RefreshActiveInHierarchy();
+        // Indexed: a foreach over the read-only list would box its enumerator on every switch.
+        var children = transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            children[i].gameObject.RefreshActiveInHierarchy();
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
