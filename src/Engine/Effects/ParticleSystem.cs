@@ -102,7 +102,12 @@ public sealed class ParticleSystem : Renderer
 
     // The play on enable waits for the late update, so that code that adds the system can still set it up (or turn
     // playOnAwake off) first.
-    protected override void OnEnable() => playOnEnablePending = true;
+    // The particle store is made here, not at the first emission, so that a pooled effect's first burst allocates nothing.
+    protected override void OnEnable()
+    {
+        playOnEnablePending = true;
+        EnsureCapacity();
+    }
 
     protected override void OnDisable() => Stop(clear: true);
 

@@ -29,6 +29,10 @@ public class MPool : IPool, IDisposable
     /// <summary>The skin subscription, ended with the pool.</summary>
     protected readonly CompositeDisposable subscriptions = new();
 
+    private readonly Queue<(GameObject Item, long TakenAt)> pendingReturns = new(StockSize);
+    private TimeProvider? returnClock;
+    private ITimer? returnTimer;
+
     public MPool(string poolName, string path, int crushPoolCount, int prefabListCount)
     {
         mItemDefaultPos = new Vector3(-50, -50, -50);
@@ -80,12 +84,44 @@ public class MPool : IPool, IDisposable
             mCrushPool.RemoveAt(0);
         }
 
-        if (item != null)
+        if (item != null) ScheduleReturn(item);
+        return item;
+    }
+
+    /// <summary>
+    /// Items go back in the order they were taken, a second later each, through one game-time timer that is made
+    /// once: a timer per item would allocate on every burst.
+    /// </summary>
+    private void ScheduleReturn(GameObject item)
+    {
+        var clock = ObservableSystem.DefaultTimeProvider;
+        if (returnTimer == null || returnClock != clock)
         {
-            Observable.Timer(ReturnDelay).Subscribe(_ => Recycle(item));
+            returnTimer?.Dispose();
+            returnClock = clock;
+            returnTimer = clock.CreateTimer(static pool => ((MPool)pool!).ReturnDue(), this, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+            pendingReturns.Clear();
         }
 
-        return item;
+        pendingReturns.Enqueue((item, clock.GetTimestamp()));
+        if (pendingReturns.Count == 1) returnTimer.Change(ReturnDelay, Timeout.InfiniteTimeSpan);
+    }
+
+    private void ReturnDue()
+    {
+        var clock = returnClock!;
+        while (pendingReturns.TryPeek(out var next))
+        {
+            var waited = clock.GetElapsedTime(next.TakenAt);
+            if (waited < ReturnDelay)
+            {
+                returnTimer!.Change(ReturnDelay - waited, Timeout.InfiniteTimeSpan);
+                return;
+            }
+
+            pendingReturns.Dequeue();
+            Recycle(next.Item);
+        }
     }
 
     public void Recycle(GameObject obj)
