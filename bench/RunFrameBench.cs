@@ -14,7 +14,7 @@ namespace Pawstack.Bench;
 /// played by the automatic player with fever kept on all the time (bullets every 0.05 s, tiles shot away, cubes
 /// breaking), a continue after every death. After a warm-up the update (input, physics, scripts, timers, tweens)
 /// and a draw to a counting backend are timed and their allocations counted. Targets: update 1 ms median, 3 ms
-/// p99 in fever; no bytes allocated per frame by our code once warm (the physics library allocates about 100 B
+/// p99 in fever; no bytes allocated per frame by our code once warm (Aether's own steps, counted apart, allocate about 100 B
 /// per new contact).
 /// <code>dotnet run -c Release --project bench -- run-frames [frames]</code>
 /// </summary>
@@ -22,19 +22,6 @@ public static class RunFrameBench
 {
     private const int Sections = 20;
     private const int WarmUpFrames = 900;
-
-    /// <summary>Adds the thread's allocation count at its place in the frame: before and after the physics steps.</summary>
-    private sealed class AllocationMark(FramePhase phase, long[] sums, int slot) : IFrameSystem
-    {
-        public bool Counting;
-
-        public FramePhase Phase => phase;
-
-        public void RunFrame(float deltaTime)
-        {
-            if (Counting) sums[slot] += GC.GetAllocatedBytesForCurrentThread();
-        }
-    }
 
     private sealed class CountingBackend : IRenderBackend
     {
@@ -60,16 +47,11 @@ public static class RunFrameBench
         var backend = new CountingBackend();
         var stats = new FrameStats();
         int deaths = 0;
-        // Registered after the physics scene: the interface mark runs just before the steps, the physics one just after.
-        var sums = new long[2];
-        var beforePhysics = new AllocationMark(FramePhase.Interface, sums, 0);
-        var afterPhysics = new AllocationMark(FramePhase.Physics, sums, 1);
-        EngineRuntime.RegisterSystem(beforePhysics);
-        EngineRuntime.RegisterSystem(afterPhysics);
+        long libraryBytesAtStart = 0;
 
         for (int f = -WarmUpFrames; f < frames; f++)
         {
-            beforePhysics.Counting = afterPhysics.Counting = f >= 0;
+            if (f == 0) libraryBytesAtStart = Physics2D.libraryBytesAllocated;
             if (f >= 0) stats.BeginUpdate();
             host.Step();
             if (f >= 0)
@@ -99,8 +81,8 @@ public static class RunFrameBench
         Console.WriteLine($"update ms              median {summary.UpdateMedianMs:F3}  p99 {summary.UpdateP99Ms:F3}");
         Console.WriteLine($"draw ms (counting)     median {summary.DrawMedianMs:F3}  p99 {summary.DrawP99Ms:F3}");
         Console.WriteLine($"bytes per frame        median {summary.AllocatedBytesMedian:F0}  mean {summary.AllocatedBytesMean:F1}");
-        double physics = (sums[1] - sums[0]) / (double)summary.Frames;
-        Console.WriteLine($"  of which physics     mean {physics:F1} (the steps: Aether's contacts); the rest mean {summary.AllocatedBytesMean - physics:F1}");
+        double library = (Physics2D.libraryBytesAllocated - libraryBytesAtStart) / (double)summary.Frames;
+        Console.WriteLine($"  of which Aether      mean {library:F1} (inside its steps: contacts); ours mean {summary.AllocatedBytesMean - library:F1}");
         Console.WriteLine($"collections gen0/1/2   {string.Join("/", summary.Collections)}");
         Console.WriteLine($"over the whole run     {Bullet.BulleDestroyObjList.Count} tiles shot away, {CubeContral.CreatCubeList.Count} cubes made, {deaths} deaths");
     }
