@@ -39,16 +39,6 @@ public static class Input
 
     public static bool GetKeyUp(KeyCode key) => !Read(keysNow, key) && Read(keysBefore, key);
 
-    public static bool anyKeyDown
-    {
-        get
-        {
-            for (int i = 1; i < keysNow.Length; i++)
-                if (keysNow[i] && !keysBefore[i]) return true;
-            return GetMouseButtonDown(0);
-        }
-    }
-
     private static bool Primary(bool now) => now ? pointerNow || keyPointerNow : pointerBefore || keyPointerBefore;
 
     private static bool Read(bool[] keys, KeyCode key) => (int)key < keys.Length && keys[(int)key];

@@ -21,12 +21,4 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
         t = Math.Clamp(t, 0f, 1f);
         return new(x.r + (y.r - x.r) * t, x.g + (y.g - x.g) * t, x.b + (y.b - x.b) * t, x.a + (y.a - x.a) * t);
     }
-
-    /// <summary>From "#RRGGBB" or "#RRGGBBAA".</summary>
-    public static Color FromHex(string hex)
-    {
-        var s = hex.TrimStart('#');
-        float Channel(int i) => Convert.ToInt32(s.Substring(i * 2, 2), 16) / 255f;
-        return new Color(Channel(0), Channel(1), Channel(2), s.Length >= 8 ? Channel(3) : 1f);
-    }
 }

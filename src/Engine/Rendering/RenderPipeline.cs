@@ -31,8 +31,6 @@ public static class RenderPipeline
         if (!overlays.Contains(overlay)) overlays.Add(overlay);
     }
 
-    public static void RemoveOverlay(IOverlayRenderer overlay) => overlays.Remove(overlay);
-
     public static void Collect()
     {
         count = 0;

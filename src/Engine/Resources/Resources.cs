@@ -35,8 +35,6 @@ public static class Resources
         cache.TryRemove((typeof(GameObject), path), out _);
     }
 
-    public static bool HasTemplate(string path) => templateBuilders.ContainsKey(path);
-
     /// <summary>Teaches the loader a file-backed asset type: <paramref name="load"/> gets the full file path and the resource path.</summary>
     public static void RegisterLoader<T>(string[] extensions, Func<string, string, T?> load) where T : class =>
         loaders[typeof(T)] = new FileLoader(extensions, (file, path) => load(file, path));

@@ -107,12 +107,6 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component != null;
-    }
-
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !activeInHierarchy && !IsTemplate) return null;
@@ -154,12 +148,6 @@ public sealed class GameObject : EngineObject
 
     /// <summary>Removes a component at the end of the frame, as <see cref="EngineObject.Destroy"/> does.</summary>
     public void RemoveComponent(Component component) => Destroy(component);
-
-    public void RemoveComponent<T>() where T : Component
-    {
-        var c = GetComponent<T>();
-        if (c != null) Destroy(c);
-    }
 
     internal void DetachComponent(Component component) => components.Remove(component);
 

@@ -15,8 +15,6 @@ public static class SceneManager
 
     public static void Register(string name, Action builder) => builders[name] = builder;
 
-    public static bool IsRegistered(string name) => builders.ContainsKey(name);
-
     public static void LoadScene(string name)
     {
         if (!builders.ContainsKey(name)) throw new ArgumentException($"no scene named \"{name}\" is registered", nameof(name));

@@ -180,8 +180,6 @@ public class Transform : Component
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
-
     /// <summary>Finds a descendant by a path of child names, "Canvas/perfect"; inactive children count.</summary>
     public Transform? Find(string path)
     {

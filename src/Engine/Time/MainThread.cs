@@ -13,8 +13,6 @@ public static class MainThread
 
     public static bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
 
-    public static int PendingCount => queue.Count;
-
     public static void Post(Action work) => queue.Enqueue(work);
 
     /// <summary>Runs what was posted before this call; work posted while draining waits for the next frame.</summary>

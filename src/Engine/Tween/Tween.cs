@@ -82,9 +82,6 @@ public abstract class Tween
         IsActive = false;
     }
 
-    /// <summary>Jumps to the end and completes (a loop that never ends just stops at its end value).</summary>
-    public void Complete() => Kill(true);
-
     internal bool IsTargetGone => Target is EngineObject { IsDestroyed: true };
 
     /// <summary>Called once when the tween starts; reads the start values.</summary>
