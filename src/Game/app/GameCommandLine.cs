@@ -29,6 +29,11 @@ public sealed class GameCommandLine
         Add(new Option<string>("--report") { HelpName = "FILE|-", Description = "Write a JSON summary at exit, to FILE or to standard output" }, "Report");
         Add(new Option<string>("--server") { HelpName = "URL", Description = "Game server base address" }, "Server:Url");
         Add(new Option<bool>("--offline") { Description = "No server at all" }, "Offline");
+        Add(Choice("--open-panel", "Open a panel once the main menu shows", GameSettings.OpenablePanels, "NAME"), "OpenPanel");
+        Add(new Option<string>("--social-login") { HelpName = "NAME", Description = "Sign in through the social stand-in as NAME without a click" }, "SocialLogin");
+        Add(new Option<string>("--window") { HelpName = "WxH", Description = "Window size, e.g. 1280x720" }, "Window");
+        Add(new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 or Alt+Enter toggles)" }, "Fullscreen");
+        Add(Choice("--scene", "Start in another scene: test is the development test screen", GameSettings.Scenes), "Scene");
         Add(new Option<bool>("--validate-levels") { Description = "Check every table and level list; print each problem; exit 1 on any" }, "ValidateLevels");
     }
 

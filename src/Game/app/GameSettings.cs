@@ -12,6 +12,12 @@ public sealed class GameSettings
     /// <summary>The names of the game states, for --until.</summary>
     public static readonly string[] States = ["none", "playing", "pause", "RecoverWait", "gameWin", "gameOver"];
 
+    /// <summary>The panels --open-panel can open.</summary>
+    public static readonly string[] OpenablePanels = ["ranking", "shop", "tasks", "settings"];
+
+    /// <summary>The scenes --scene can start in.</summary>
+    public static readonly string[] Scenes = ["test"];
+
     /// <summary>The settings of the running program, for the game's services; tests set their own.</summary>
     public static GameSettings Current { get; set; } = new();
 
@@ -57,6 +63,20 @@ public sealed class GameSettings
 
     public bool ValidateLevels { get; set; }
 
+    /// <summary>One of <see cref="OpenablePanels"/>: opened once the main menu shows.</summary>
+    public string? OpenPanel { get; set; }
+
+    /// <summary>A player name signed in through the social stand-in without a click.</summary>
+    public string? SocialLogin { get; set; }
+
+    /// <summary>The window size as "WxH".</summary>
+    public string? Window { get; set; }
+
+    public bool Fullscreen { get; set; }
+
+    /// <summary>One of <see cref="Scenes"/>, to start in instead of the game.</summary>
+    public string? Scene { get; set; }
+
     public ServerSettings Server { get; set; } = new();
 
     public HostSettings Hosts { get; set; } = new();
@@ -84,6 +104,21 @@ public sealed class GameSettings
         if (Until != null && !States.Contains(Until))
         {
             problems.Add($"Until \"{Until}\" is not one of {string.Join(", ", States)}");
+        }
+
+        if (OpenPanel != null && !OpenablePanels.Contains(OpenPanel))
+        {
+            problems.Add($"OpenPanel \"{OpenPanel}\" is not one of {string.Join(", ", OpenablePanels)}");
+        }
+
+        if (Scene != null && !Scenes.Contains(Scene))
+        {
+            problems.Add($"Scene \"{Scene}\" is not one of {string.Join(", ", Scenes)}");
+        }
+
+        if (Window != null && WindowSize.TryParse(Window) == null)
+        {
+            problems.Add($"Window \"{Window}\" is not a size such as 1280x720");
         }
 
         if (Frames is < 1)

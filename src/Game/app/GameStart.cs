@@ -23,5 +23,6 @@ public static class GameStart
         Autostart = settings.Autostart || settings.Autopilot,
         Autocontinue = settings.Autocontinue || settings.Autopilot,
         Level = settings.Level,
+        OpenPanel = MenuOpenPanel.ByName(settings.OpenPanel),
     };
 }

@@ -35,6 +35,7 @@ internal static class DemoScene
         if (options.Mode == DevelopmengMode.Mode.TestMap) new GameObject("CreatScense").AddComponent<CreatScense>();
         new GameObject("UIRoot").AddComponent<UIRoot>();
         if (options.Autostart) new GameObject("MenuAutostart").AddComponent<MenuAutostart>();
+        if (options.OpenPanel is { } panel) new GameObject("MenuOpenPanel").AddComponent<MenuOpenPanel>().Panel = panel;
         if (options.Autocontinue) new GameObject("ContinueAutopress").AddComponent<ContinueAutopress>();
         new GameObject("PauseControl").AddComponent<PauseControl>();
     }

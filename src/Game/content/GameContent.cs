@@ -27,6 +27,9 @@ public static class GameContent
 
         /// <summary>The playing level to start at, when given.</summary>
         public int? Level { get; init; }
+
+        /// <summary>A panel opened the first time the main menu shows.</summary>
+        public Ui.PanelType? OpenPanel { get; init; }
     }
 
     /// <summary>Registers the scenes and templates and applies the start options; returns the boot scene's name.</summary>
