@@ -6,8 +6,8 @@ using Pawstack.Game.Services;
 namespace Pawstack.Game.Content;
 
 /// <summary>
-/// The first scene: the build switches, the service root, then the boot object (a canvas with the logo, the
-/// loading bar and the consent panel) whose creation starts the game.
+/// The first scene: the build switches, the service root, then the boot object (a canvas over the titled splash
+/// art with the loading bar and the consent panel) whose creation starts the game.
 /// </summary>
 internal static class BootScene
 {
@@ -35,11 +35,11 @@ internal static class BootScene
         var boot = root.AddComponent<GameDataInit>();
         boot.documentHost = options.DocumentHost;
         var panel = UiFactory.CreateStretched("Panel", root.transform);
-        UiLayout.Image(panel, "logo", "logo", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(520, 170));
         var slider = UiFactory.Create("slider", panel, new Vector2(0.5f, 0f), new Vector2(0, 80), BarSize);
         var track = UiLayout.Image(slider, "BG", "progress_back", UiLayout.Middle, Vector2.Zero, BarSize);
         track.gameObject.AddComponent<RectMask2D>();
-        UiLayout.Image(track.transform, "Slider", "progress_fill", UiLayout.Middle, Vector2.Zero, BarSize);
+        // Starts empty: the loading slides it in from the left, and the consent panel may be shown first.
+        UiLayout.Image(track.transform, "Slider", "progress_fill", UiLayout.Middle, new Vector2(-BarSize.X, 0), BarSize);
         boot.privacyPanel = ConsentPanel.Build(root.transform, boot);
         if (options.AcceptPrivacy) root.AddComponent<ConsentAutoAccept>();
     }

@@ -21,7 +21,7 @@ public class BootTests
     private static bool InGame() => SceneManager.ActiveSceneName == GameDataInit.GameSceneName;
 
     [Fact]
-    public void A_fresh_install_asks_for_consent_and_does_not_load()
+    public void A_fresh_install_asks_for_consent_with_an_empty_bar_and_does_not_load()
     {
         using var game = new GameTestHost();
         Boot();
@@ -34,6 +34,7 @@ public class BootTests
         Assert.Equal(1f, panel.GetComponent<CanvasGroup>()!.alpha);
         Assert.Equal(Vector3.One, panel.transform.Find("panel")!.localScale);
         var barAt = Bar().anchoredPosition;
+        Assert.Equal(-Bar().rect.width, barAt.X, 1);
         game.Host.StepSeconds(5f);
         Assert.False(InGame());
         Assert.Equal(barAt, Bar().anchoredPosition);
