@@ -17,14 +17,15 @@ public class SoundTests
     [InlineData("select", 0.04, 0.3)]
     [InlineData("swipIn", 0.2, 0.6)]
     [InlineData("swipOut", 0.2, 0.6)]
-    public void EachClipIsAValidNormalisedMonoWaveOfItsLength(string name, double minSeconds, double maxSeconds)
+    public void EachClipIsAValidUnclippedMonoWaveOfItsLength(string name, double minSeconds, double maxSeconds)
     {
         var wave = WaveData.Read(Path.Combine(CommittedData.SoundFolder, name + ".wav"));
         Assert.Equal((1, 44100, 16), (wave.Channels, wave.Rate, wave.Bits));
         Assert.InRange(wave.Seconds, minSeconds, maxSeconds);
         int peak = wave.Samples.Max(s => Math.Abs((int)s));
         double rms = Math.Sqrt(wave.Samples.Average(s => (double)s * s));
-        Assert.InRange(peak / 32768.0, 0.85, 0.95);
+        // Loudness, not the peak, sets the level (LoudnessTests); the peaks keep 1 dB of headroom.
+        Assert.InRange(peak / 32768.0, 0.1, 0.892);
         Assert.True(rms / 32768.0 > 0.01, $"{name} is nearly silent (rms {rms})");
         Assert.DoesNotContain(wave.Samples, s => s is short.MaxValue or short.MinValue);
         if (name != "BGM")

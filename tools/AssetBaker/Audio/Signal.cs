@@ -28,13 +28,30 @@ internal sealed class Signal
         else if (index >= 0 && index < Length) Samples[index] += value;
     }
 
-    /// <summary>Scales the loudest sample to −1 dBFS.</summary>
-    public void Normalise()
+    /// <summary>
+    /// Scales the sound to a loudness (LUFS, see <see cref="Loudness"/>). Where that would lift a peak above
+    /// −1 dBFS, the peaks are rounded off by a soft limiter instead, so short clicks reach the loudness too.
+    /// </summary>
+    public void MatchLoudness(double lufs)
     {
-        double peak = Samples.Max(Math.Abs);
-        if (peak <= 0) return;
-        double target = Trig.Exp(-Trig.Ln(10) / 20);
-        for (int i = 0; i < Length; i++) Samples[i] *= target / peak;
+        for (int pass = 0; pass < 10; pass++)
+        {
+            double now = Loudness.Momentary(Samples);
+            if (double.IsInfinity(now) || Math.Abs(now - lufs) < 0.05) return;
+            double gain = Loudness.FromDecibels(lufs - now);
+            for (int i = 0; i < Length; i++) Samples[i] = SoftLimit(Samples[i] * gain);
+        }
+    }
+
+    // Linear up to the knee, then bending smoothly towards the ceiling without reaching it.
+    private static double SoftLimit(double x)
+    {
+        double ceiling = Loudness.FromDecibels(-1), knee = ceiling / 2;
+        double size = Math.Abs(x);
+        if (size <= knee) return x;
+        double e = Trig.Exp(-2 * (size - knee) / (ceiling - knee));
+        double bent = knee + (ceiling - knee) * (1 - e) / (1 + e);
+        return x < 0 ? -bent : bent;
     }
 
     /// <summary>Short fades at both ends so a one-shot sound starts and stops without a click.</summary>

@@ -24,7 +24,7 @@ internal static class SoundBank
     private static Signal Finish(Signal s)
     {
         s.FadeEdges();
-        s.Normalise();
+        s.MatchLoudness(Loudness.Effects);
         return s;
     }
 

@@ -49,7 +49,7 @@ internal static class Tune
             Arpeggio(song, ChordNotes[Chords[bar]], start);
             Drums(song, start, fill: bar % 4 == 3);
         }
-        song.Normalise();
+        song.MatchLoudness(Loudness.Music);
         return song;
     }
 
