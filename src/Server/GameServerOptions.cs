@@ -26,6 +26,12 @@ public sealed class GameServerOptions
     /// <summary>The folder whose files are served under /promotion/ (the list "V2/GameAndroid.xml").</summary>
     public string PromotionDir { get; init; } = Path.Combine(AppContext.BaseDirectory, "Promotion", "files");
 
+    /// <summary>The songs that have a board; scores and reads of any other song are refused.</summary>
+    public IReadOnlyList<string> Songs { get; init; } = ["1"];
+
+    /// <summary>How long an access token of the social network stand-in stays valid.</summary>
+    public int SocialTokenMinutes { get; init; } = 60;
+
     public bool UsesPostgres => Db.Contains('=');
 
     public string SqlitePath => Db.Length > 0 ? Db : Path.Combine(DataDir, "pawstack.db");
@@ -41,7 +47,18 @@ public sealed class GameServerOptions
             RateBurst = Number(configuration, "rate-burst", defaults.RateBurst),
             SessionsPerAccount = Number(configuration, "sessions-per-account", defaults.SessionsPerAccount),
             PromotionDir = configuration["promotion-dir"] ?? defaults.PromotionDir,
+            Songs = SongList(configuration["songs"]) ?? defaults.Songs,
+            SocialTokenMinutes = Number(configuration, "social-token-minutes", defaults.SocialTokenMinutes),
         };
+    }
+
+    private static IReadOnlyList<string>? SongList(string? text)
+    {
+        if (text == null) return null;
+        var songs = text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        if (songs.Length == 0 || songs.Any(song => song.Length > 32 || !song.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.')))
+            throw new InvalidOperationException($"The setting songs must list song ids separated by commas, not \"{text}\".");
+        return songs.Distinct(StringComparer.Ordinal).ToList();
     }
 
     private static int Number(IConfiguration configuration, string key, int fallback)

@@ -1,4 +1,5 @@
 using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.Diagnostics;
 using Microsoft.AspNetCore.RateLimiting;
 using Pawstack.Server.Accounts;
 using Pawstack.Server.Endpoints;
@@ -20,6 +21,10 @@ public static class GameServerSetup
         builder.Configuration.AddEnvironmentVariables("PAWSTACK_SERVER_");
         // Request lines carry query strings (the stand-in network's access tokens among them): keep them out of the log.
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // Failed requests are logged by FailureLog, one short line each; the middleware's own entry is a stack trace.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Diagnostics.ExceptionHandlerMiddleware", LogLevel.None);
+        // A failed start is reported by Program in one line.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical);
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = 64 * 1024);
 
         var services = builder.Services;
@@ -36,6 +41,7 @@ public static class GameServerSetup
         services.AddSingleton<ScoreService>();
         services.AddSingleton<SignService>();
         services.AddSingleton<SocialNetwork>();
+        services.AddSingleton<FailureLog>();
         services.AddHostedService<GameServerStartup>();
         services.AddRateLimiter(_ => { });
         services.AddOptions<RateLimiterOptions>().Configure<GameServerOptions>(ConfigureRateLimit);
@@ -45,13 +51,22 @@ public static class GameServerSetup
     /// <summary>Error envelopes for everything the endpoints do not answer themselves, the rate limit, the promotion files.</summary>
     public static WebApplication UseGameServer(this WebApplication app)
     {
-        app.UseExceptionHandler(failed => failed.Run(context =>
-            Replies.WriteErrorAsync(context, StatusCodes.Status500InternalServerError, "internal error")));
+        app.UseExceptionHandler(failed => failed.Run(AnswerFailureAsync));
         app.UseStatusCodePages(context => Replies.WriteErrorAsync(
             context.HttpContext, context.HttpContext.Response.StatusCode, $"no such endpoint or method: {context.HttpContext.Request.Method} {context.HttpContext.Request.Path}"));
         app.UseRateLimiter();
         app.UsePromotionFiles(app.Services.GetRequiredService<GameServerOptions>().PromotionDir);
         return app;
+    }
+
+    private static Task AnswerFailureAsync(HttpContext context)
+    {
+        var error = context.Features.Get<IExceptionHandlerFeature>()?.Error;
+        if (error is BadHttpRequestException unreadable)
+            return Replies.WriteErrorAsync(context, unreadable.StatusCode, $"the request could not be read: {unreadable.Message}");
+        if (error != null)
+            context.RequestServices.GetRequiredService<FailureLog>().Report(context.Request.Method, context.Request.Path, error);
+        return Replies.WriteErrorAsync(context, StatusCodes.Status500InternalServerError, "internal error");
     }
 
     private static void ConfigureRateLimit(RateLimiterOptions limiter, GameServerOptions options)

@@ -1,9 +1,19 @@
 using Pawstack.Server;
+using Pawstack.Server.Documents;
 using Pawstack.Server.Endpoints;
 using Pawstack.Server.Promotion;
 using Pawstack.Server.Social;
 
-Build(args).Run();
+try
+{
+    Build(args).Run();
+    return 0;
+}
+catch (Exception failure)
+{
+    Console.Error.WriteLine($"The game server could not start: {StartFailure.Describe(failure)}");
+    return 1;
+}
 
 /// <summary>The game server. Tests host it through <see cref="Build"/>.</summary>
 public partial class Program
@@ -20,6 +30,7 @@ public partial class Program
         app.MapGroup("/").AddEndpointFilter<EnvelopeErrors>().MapAccounts().MapSongs().MapRanks().MapSigns();
         app.MapGroup("/social").MapSocial();
         app.MapGroup("/promotion").MapPromotion();
+        app.MapGroup("/protocol").MapDocuments();
         return app;
     }
 }

@@ -127,11 +127,12 @@ public sealed class AccountTests
         await using var host = await TestServerHost.StartAsync(backend, clock.Install, "--sessions-per-account", "2");
         var oldest = await host.Client.LoginAsync("device-1");
         clock.Advance(TimeSpan.FromSeconds(1));
-        await host.Client.LoginAsync("device-1");
+        var middle = await host.Client.LoginAsync("device-1");
         clock.Advance(TimeSpan.FromSeconds(1));
         var newest = await host.Client.LoginAsync("device-1");
 
         Assert.Equal(HttpStatusCode.Unauthorized, (await host.Client.UpdateAsync(oldest, ("coin", "1"))).Status);
-        Assert.True((await host.Client.UpdateAsync(newest, ("coin", "1"))).IsSuccess);
+        Assert.True((await host.Client.UpdateAsync(middle, ("coin", "2"))).IsSuccess);
+        Assert.True((await host.Client.UpdateAsync(newest, ("coin", "3"))).IsSuccess);
     }
 }

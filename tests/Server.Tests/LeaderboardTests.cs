@@ -140,6 +140,26 @@ public sealed class LeaderboardTests
         Assert.Equal(["Cid"], fans.Rows.Select(row => row.GetProperty("user_name").GetString()));
     }
 
+    [Fact]
+    public async Task ATotalPastTheNumberRangeReadsAsItsTopValue()
+    {
+        await using var backend = await Backend.CreateAsync(Backend.Sqlite);
+        await using var host = await TestServerHost.StartAsync(backend);
+        var player = await host.Client.LoginAsync("device-1", "Tom");
+        await host.Client.SetScoreAsync(player, 2147483647, "1");
+        await host.Client.SetScoreAsync(player, 2147483647, "2");
+
+        var totals = await host.Client.GetAsync($"/song/record/all?user_id={player.UserId}&skip=0&limit=5&is_fan=0");
+
+        Assert.Equal([("1", "Tom", "2147483647"), ("1", "Tom", "2147483647")], Rows(totals));
+        await host.Client.SetScoreAsync(player, 5, "2");
+        var lowered = await host.Client.GetAsync($"/song/record/all?user_id={player.UserId}&skip=0&limit=0&is_fan=0");
+        Assert.Equal([("1", "Tom", "2147483647")], Rows(lowered));
+        await host.Client.SetScoreAsync(player, 5, "1");
+        var small = await host.Client.GetAsync($"/song/record/all?user_id={player.UserId}&skip=0&limit=0&is_fan=0");
+        Assert.Equal([("1", "Tom", "10")], Rows(small));
+    }
+
     [Theory]
     [MemberData(nameof(Backends))]
     public async Task ConcurrentSubmissionsLeaveTheBoardsAsTheStoredRowsRankThem(string kind)

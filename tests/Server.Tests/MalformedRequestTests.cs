@@ -27,6 +27,8 @@ public sealed class MalformedRequestTests
         { "POST /song/record", "user_id={id}&song_id=1&point=1.5", HttpStatusCode.BadRequest, "point must be a whole number" },
         { "POST /song/record", "user_id={id}&song_id=1&action=7&point=1", HttpStatusCode.BadRequest, "action must be from 0 to 1" },
         { "POST /song/record", "user_id={id}&song_id=a%27b&point=1", HttpStatusCode.BadRequest, "song_id may hold only" },
+        { "POST /song/record", "user_id={id}&song_id=9&point=1", HttpStatusCode.NotFound, "no song 9" },
+        { "GET /song/record?user_id={id}&song_id=new-song&skip=0&limit=5", "", HttpStatusCode.NotFound, "no song new-song" },
         { "GET /song/record?user_id={id}&song_id=1&skip=x&limit=5", "", HttpStatusCode.BadRequest, "skip must be a whole number" },
         { "GET /song/record?user_id={id}&song_id=1&skip=0&limit=201", "", HttpStatusCode.BadRequest, "limit must be from 0 to 200" },
         { "GET /song/record?user_id=nobody&song_id=1&skip=0&limit=5", "", HttpStatusCode.NotFound, "no account nobody" },

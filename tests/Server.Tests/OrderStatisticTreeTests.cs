@@ -31,4 +31,17 @@ public sealed class OrderStatisticTreeTests
         }
         Assert.Equal(0, tree.RankOf(new BoardKey(1000, -1)));
     }
+
+    [Theory]
+    [InlineData(100_000, 1)]
+    [InlineData(100_000, 5)]
+    public void EqualScoresInArrivalOrderKeepTheTreeShallow(int count, int distinctScores)
+    {
+        var tree = new OrderStatisticTree<int>();
+        for (var i = 0; i < count; i++) tree.Add(new BoardKey(i % distinctScores, i + 1), i);
+
+        Assert.InRange(tree.Height, 1, 4 * (int)Math.Ceiling(Math.Log2(count)));
+        Assert.Equal(1, tree.RankOf(new BoardKey(distinctScores - 1, distinctScores)));
+        Assert.Equal(count, tree.RankOf(new BoardKey(0, count - count % distinctScores - distinctScores + 1)));
+    }
 }

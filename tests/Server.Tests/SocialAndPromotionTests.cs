@@ -1,6 +1,8 @@
 using System.Net;
 using System.Text.Json;
 using System.Xml.Linq;
+using Microsoft.Extensions.DependencyInjection;
+using Pawstack.Server.Social;
 
 namespace Pawstack.Server.Tests;
 
@@ -52,5 +54,43 @@ public sealed class SocialAndPromotionTests
             Assert.All(frames, frame => Assert.Equal((0, 1), (frame[0], frame[64 * 128 + 64])));
             Assert.NotEqual(frames[0], frames[frames.Count / 2]);
         }
+    }
+
+    [Fact]
+    public async Task SocialAccessTokensExpireAndAreForgotten()
+    {
+        await using var backend = await Backend.CreateAsync(Backend.Sqlite);
+        var clock = new ManualClock();
+        await using var host = await TestServerHost.StartAsync(backend, clock.Install, "--social-token-minutes", "60");
+        var http = host.Client.Http;
+        async Task<string> LoginAsync(string name) =>
+            JsonDocument.Parse(await (await http.PostAsync("/social/login", new FormUrlEncodedContent([KeyValuePair.Create("name", name)]))).Content.ReadAsStringAsync())
+                .RootElement.GetProperty("access_token").GetString()!;
+
+        var first = await LoginAsync("Alice");
+        for (var i = 0; i < 20; i++) await LoginAsync("Bob" + i);
+        clock.Advance(TimeSpan.FromMinutes(59));
+        Assert.Equal(HttpStatusCode.OK, (await http.GetAsync($"/social/me?access_token={first}")).StatusCode);
+        clock.Advance(TimeSpan.FromMinutes(1));
+        Assert.Equal(HttpStatusCode.Unauthorized, (await http.GetAsync($"/social/me?access_token={first}")).StatusCode);
+
+        var fresh = await LoginAsync("Alice");
+        Assert.Equal(HttpStatusCode.OK, (await http.GetAsync($"/social/me?access_token={fresh}")).StatusCode);
+        Assert.Equal(1, host.Services.GetRequiredService<SocialNetwork>().TokenCount);
+    }
+
+    [Theory]
+    [InlineData("/protocol/privacy.txt", "Privacy Policy")]
+    [InlineData("/protocol/tos.txt", "Terms of Service")]
+    public async Task TheConsentPanelsDocumentsAreServedAsPlainText(string path, string title)
+    {
+        await using var backend = await Backend.CreateAsync(Backend.Sqlite);
+        await using var host = await TestServerHost.StartAsync(backend);
+
+        using var response = await host.Client.Http.GetAsync(path);
+
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.Equal("text/plain", response.Content.Headers.ContentType?.MediaType);
+        Assert.Contains(title, (await response.Content.ReadAsStringAsync()).Split('\n')[0]);
     }
 }

@@ -18,10 +18,10 @@ public sealed class TestServerHost : IAsyncDisposable
 
     public IServiceProvider Services => app.Services;
 
-    /// <summary>Starts a server on <paramref name="backend"/>, with no rate limit unless <paramref name="settings"/> sets one.</summary>
+    /// <summary>Starts a server on <paramref name="backend"/> with songs "1" and "2", and no rate limit unless <paramref name="settings"/> sets one.</summary>
     public static async Task<TestServerHost> StartAsync(Backend backend, Action<WebApplicationBuilder>? configure = null, params string[] settings)
     {
-        string[] args = ["--db", backend.Db, "--data-dir", backend.Folder, "--rate-limit", "0", .. settings];
+        string[] args = ["--db", backend.Db, "--data-dir", backend.Folder, "--rate-limit", "0", "--songs", "1,2", .. settings];
         var app = Program.Build(args, builder =>
         {
             builder.WebHost.UseTestServer();

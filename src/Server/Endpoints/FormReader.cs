@@ -2,7 +2,7 @@ using Microsoft.AspNetCore.Http.Features;
 
 namespace Pawstack.Server.Endpoints;
 
-/// <summary>Reads a form body within small limits; anything else is a 400.</summary>
+/// <summary>Reads a form body within small limits; a body that cannot be read for any reason is a 400.</summary>
 public static class FormReader
 {
     private static readonly FormOptions Limits = new()
@@ -21,13 +21,14 @@ public static class FormReader
         {
             return new RequestFields(await new FormFeature(request, Limits).ReadFormAsync(request.HttpContext.RequestAborted));
         }
-        catch (InvalidDataException error)
-        {
-            throw RequestException.BadRequest($"the form is malformed: {error.Message}");
-        }
         catch (BadHttpRequestException error)
         {
             throw new RequestException(error.StatusCode, $"the form could not be read: {error.Message}");
+        }
+        catch (Exception error) when (error is InvalidDataException or IOException or NotSupportedException or ArgumentException or FormatException)
+        {
+            // An unknown charset, a multipart body cut short, a broken chunk: all the sender's fault.
+            throw RequestException.BadRequest($"the form could not be read: {error.Message}");
         }
     }
 }

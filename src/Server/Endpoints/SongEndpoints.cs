@@ -20,11 +20,11 @@ public static class SongEndpoints
     }
 
     /// <summary>Sets the caller's score of a song; "action" 1 keeps the better of the old and new score.</summary>
-    public static async Task<JsonHttpResult<Envelope>> Submit(HttpRequest request, AccountService accounts, ScoreService scores)
+    public static async Task<JsonHttpResult<Envelope>> Submit(HttpRequest request, AccountService accounts, ScoreService scores, GameServerOptions options)
     {
         var form = await FormReader.ReadAsync(request);
         var userId = form.Required("user_id", MaxUserId);
-        var songId = form.Identifier("song_id", MaxSongId);
+        var songId = Song(form, options);
         var keepBest = form.Number("action", 0, 1, 0) == 1;
         var point = form.Number("point", 0, AccountFields.MaxNumber);
         await accounts.AuthorizeAsync(request, userId);
@@ -32,16 +32,23 @@ public static class SongEndpoints
         return Replies.Ok(UserRecord.From(accounts.Account(userId), place.Rank, place.Score));
     }
 
-    public static async Task<BoardReply> SongBoard(HttpRequest request, ScoreService scores)
+    public static async Task<BoardReply> SongBoard(HttpRequest request, ScoreService scores, GameServerOptions options)
     {
         var query = RequestFields.Of(request.Query);
-        var board = BoardNames.Song(query.Identifier("song_id", MaxSongId));
+        var board = BoardNames.Song(Song(query, options));
         return await ReadAsync(query, scores, board, pointIsScore: true);
     }
 
     /// <summary>The board of each account's scores added over all songs.</summary>
     public static Task<BoardReply> TotalBoard(HttpRequest request, ScoreService scores) =>
         ReadAsync(RequestFields.Of(request.Query), scores, BoardNames.Total, pointIsScore: true);
+
+    /// <summary>Only the configured songs have boards, so a stranger's song id cannot make the server grow one.</summary>
+    private static string Song(RequestFields fields, GameServerOptions options)
+    {
+        var songId = fields.Identifier("song_id", MaxSongId);
+        return options.Songs.Contains(songId) ? songId : throw RequestException.NotFound($"no song {songId}");
+    }
 
     /// <summary>Shared by every board read: "skip" (negative: from the top), "limit" (0: the own row alone), "is_fan".</summary>
     public static async Task<BoardReply> ReadAsync(RequestFields query, ScoreService scores, string board, bool pointIsScore)

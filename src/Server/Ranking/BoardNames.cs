@@ -13,5 +13,8 @@ public static class BoardNames
 
     public static string Song(string songId) => SongPrefix + songId;
 
+    /// <summary>A total stays within the range of every other figure: past 2147483647 it reads 2147483647.</summary>
+    public static long CappedTotal(long sum) => Math.Min(sum, int.MaxValue);
+
     public static bool IsSong(string board) => board.StartsWith(SongPrefix, StringComparison.Ordinal);
 }

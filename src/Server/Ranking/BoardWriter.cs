@@ -14,12 +14,9 @@ public sealed class BoardWriter
     /// <summary>Moves an account on a board, and on the total when the board is a song. Call after the commit.</summary>
     public void Apply(string board, string userId, BoardKey key)
     {
-        var target = boards.Writable(board);
-        var old = target.KeyOf(userId);
-        target.Set(userId, key);
+        boards.Writable(board).Set(userId, key);
         if (!BoardNames.IsSong(board)) return;
-        var total = boards.Writable(BoardNames.Total);
-        var sum = (total.KeyOf(userId)?.Score ?? 0) - (old?.Score ?? 0) + key.Score;
-        total.Set(userId, new BoardKey(sum, key.Reached));
+        var sum = boards.SongBoards.Sum(song => song.KeyOf(userId)?.Score ?? 0);
+        boards.Writable(BoardNames.Total).Set(userId, new BoardKey(BoardNames.CappedTotal(sum), key.Reached));
     }
 }

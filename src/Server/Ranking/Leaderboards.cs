@@ -33,7 +33,7 @@ public sealed class Leaderboards
             totals[row.UserId] = new BoardKey(total.Score + row.Score, Math.Max(total.Reached, row.Reached));
         }
         var totalBoard = Writable(BoardNames.Total);
-        foreach (var (userId, key) in totals) totalBoard.Set(userId, key);
+        foreach (var (userId, key) in totals) totalBoard.Set(userId, key with { Score = BoardNames.CappedTotal(key.Score) });
         IsReady = true;
     }
 
@@ -55,6 +55,9 @@ public sealed class Leaderboards
     }
 
     internal long NextReached() => ++lastReached;
+
+    internal IEnumerable<Leaderboard> SongBoards =>
+        boards.Where(board => BoardNames.IsSong(board.Key)).Select(board => board.Value);
 
     internal Leaderboard Writable(string name) => boards.GetOrAdd(name, _ => new Leaderboard());
 }

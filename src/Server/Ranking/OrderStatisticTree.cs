@@ -23,6 +23,23 @@ public sealed class OrderStatisticTree<TValue>
 
     public int Count => SizeOf(root);
 
+    /// <summary>The number of nodes on the longest path from the root: O(log n) while the tree stays balanced.</summary>
+    public int Height
+    {
+        get
+        {
+            var height = 0;
+            var level = new List<Node>();
+            if (root != null) level.Add(root);
+            while (level.Count > 0)
+            {
+                height++;
+                level = level.SelectMany(node => new[] { node.Left, node.Right }).OfType<Node>().ToList();
+            }
+            return height;
+        }
+    }
+
     public void Add(BoardKey key, TValue value) => root = Insert(root, new Node(key, value, priorities.Next()));
 
     public bool Remove(BoardKey key)
