@@ -2,7 +2,7 @@ namespace Pawstack.Engine;
 
 /// <summary>
 /// One frame, in a fixed order: posted main-thread work → input → interface events → physics → Start and Update → timers, frame
-/// operators and tweens → LateUpdate → end-of-frame destroys and scene loads → renderer gathering and visibility.
+/// operators and tweens → LateUpdate → end-of-frame destroys and scene loads → the frame's preference writes handed to the disk writer → renderer gathering and visibility.
 /// Drawing is separate (<see cref="Draw"/>) so the headless host can skip it.
 /// </summary>
 public sealed class GameLoop
@@ -29,6 +29,7 @@ public sealed class GameLoop
 
         World.ProcessDestroys();
         SceneManager.ProcessPendingLoad();
+        PlayerPrefs.EndFrame();
 
         RenderPipeline.Collect();
         EngineRuntime.RunSystems(FramePhase.AfterRendererCollect, dt);

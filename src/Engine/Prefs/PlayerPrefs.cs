@@ -1,16 +1,20 @@
 namespace Pawstack.Engine;
 
 /// <summary>
-/// The preference store: integers, floats and texts by key. Reads come from memory; each write goes to
-/// "prefs.db" in the data folder and is durable when the call returns. Until <see cref="Open"/> is called
-/// (and when the file cannot be used at all) values live in memory only. Asking for a key with another
-/// type than it was stored with gives the default. Safe to call from any thread.
+/// The preference store: integers, floats and texts by key. Reads come from memory. Writes are gathered over a
+/// frame and handed at its end (<see cref="EndFrame"/>, called by the frame loop) to a background writer that
+/// commits them to "prefs.db" in the data folder as one transaction, so the main thread never waits for the
+/// disk and a frame's writes land together or not at all; at 60 frames a second a write is durable by the end
+/// of the next frame. <see cref="Save"/> and <see cref="Close"/> wait until everything is on disk. Until
+/// <see cref="Open"/> is called (and when the file cannot be used at all) values live in memory only. Asking
+/// for a key with another type than it was stored with gives the default. Safe to call from any thread.
 /// </summary>
 public static class PlayerPrefs
 {
     private static readonly object Gate = new();
     private static readonly Dictionary<string, PrefValue> Values = new(StringComparer.Ordinal);
-    private static PrefsDatabase? database;
+    private static readonly PrefsBatch FrameWrites = new();
+    private static PrefsCommitter? committer;
 
     /// <summary>Opens the store in <paramref name="dataDir"/>, recovering from a damaged file; replaces any open store.</summary>
     public static void Open(string dataDir)
@@ -18,12 +22,22 @@ public static class PlayerPrefs
         lock (Gate)
         {
             CloseLocked();
-            database = PrefsFile.OpenOrRecover(dataDir);
-            Guard(() => database?.LoadAll(Values), "load");
+            var database = PrefsFile.OpenOrRecover(dataDir);
+            if (database == null) return;
+            try
+            {
+                database.LoadAll(Values);
+            }
+            catch (Exception e) when (PrefsFile.IsStorageFailure(e))
+            {
+                Debug.LogError($"Preference store failed to load: {e.Message}");
+            }
+
+            committer = new PrefsCommitter(database);
         }
     }
 
-    /// <summary>Closes the file and forgets every value; later use works in memory until the next <see cref="Open"/>.</summary>
+    /// <summary>Writes what is pending, closes the file and forgets every value; later use works in memory until the next <see cref="Open"/>.</summary>
     public static void Close()
     {
         lock (Gate)
@@ -59,10 +73,7 @@ public static class PlayerPrefs
     {
         lock (Gate)
         {
-            if (Values.Remove(key))
-            {
-                Guard(() => database?.Delete(key), "delete " + key);
-            }
+            if (Values.Remove(key)) FrameWrites.Delete(key);
         }
     }
 
@@ -71,16 +82,27 @@ public static class PlayerPrefs
         lock (Gate)
         {
             Values.Clear();
-            Guard(() => database?.DeleteAll(), "delete all");
+            FrameWrites.DeleteAll();
         }
     }
 
-    /// <summary>Every write is already durable; this folds the write-ahead log into the main file.</summary>
+    /// <summary>Hands this frame's writes to the background writer without waiting for it.</summary>
+    public static void EndFrame()
+    {
+        lock (Gate)
+        {
+            committer?.HandOver(FrameWrites);
+            FrameWrites.Clear();
+        }
+    }
+
+    /// <summary>Writes everything set so far, waits until it is on disk and folds the write-ahead log into the main file.</summary>
     public static void Save()
     {
         lock (Gate)
         {
-            Guard(() => database?.Checkpoint(), "save");
+            EndFrame();
+            committer?.Checkpoint();
         }
     }
 
@@ -102,32 +124,20 @@ public static class PlayerPrefs
             }
 
             Values[key] = value;
-            Guard(() => database?.Write(key, value), "write " + key);
+            FrameWrites.Set(key, value);
         }
     }
 
     private static void CloseLocked()
     {
-        if (database != null)
+        if (committer != null)
         {
-            Guard(database.Checkpoint, "close");
-            database.Dispose();
-            database = null;
+            committer.HandOver(FrameWrites);
+            committer.Dispose();
+            committer = null;
         }
 
+        FrameWrites.Clear();
         Values.Clear();
-    }
-
-    // A failing disk costs the player this write, never the game: the value stays in memory for the session.
-    private static void Guard(Action action, string what)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception e) when (PrefsFile.IsStorageFailure(e))
-        {
-            Debug.LogError($"Preference store failed to {what}: {e.Message}");
-        }
     }
 }

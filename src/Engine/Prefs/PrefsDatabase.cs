@@ -3,15 +3,20 @@ using Microsoft.Data.Sqlite;
 namespace Pawstack.Engine;
 
 /// <summary>
-/// The preference table in one SQLite file. WAL with synchronous=FULL: each write is its own transaction and
-/// is on disk when the call returns. Opening a file that is not a sound database throws
-/// <see cref="SqliteException"/>; <see cref="PrefsFile"/> decides what to do about it.
+/// The preference table in one SQLite file. WAL with synchronous=FULL: a committed batch is on disk when
+/// <see cref="Commit"/> returns, and a batch is all or nothing. The file is held with an exclusive lock while
+/// open, so a second copy of the game finds it busy instead of writing over the first one's progress. Opening a
+/// file that is not a sound database, or a busy one, throws <see cref="SqliteException"/>; <see cref="PrefsFile"/>
+/// decides what to do about it.
 /// </summary>
 internal sealed class PrefsDatabase : IDisposable
 {
     private readonly SqliteConnection connection;
     private readonly SqliteCommand upsert;
     private readonly SqliteCommand delete;
+    private readonly SqliteCommand begin;
+    private readonly SqliteCommand commit;
+    private readonly SqliteCommand clear;
     private readonly SqliteParameter upsertKey;
     private readonly SqliteParameter upsertKind;
     private readonly SqliteParameter upsertValue;
@@ -31,6 +36,10 @@ internal sealed class PrefsDatabase : IDisposable
         delete.CommandText = "DELETE FROM prefs WHERE key = $key";
         deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
         delete.Prepare();
+
+        begin = Prepared(connection, "BEGIN IMMEDIATE");
+        commit = Prepared(connection, "COMMIT");
+        clear = Prepared(connection, "DELETE FROM prefs");
     }
 
     /// <summary>Opens (or creates) the file and checks it; throws <see cref="SqliteException"/> when it is damaged.</summary>
@@ -42,11 +51,14 @@ internal sealed class PrefsDatabase : IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             // One connection for the process's life; without pooling, Dispose really closes the file.
             Pooling = false,
+            // Seconds to wait for a lock before giving up: another copy of the game holds it for good.
+            DefaultTimeout = 2,
         };
         var connection = new SqliteConnection(builder.ConnectionString);
         try
         {
             connection.Open();
+            Execute(connection, "PRAGMA locking_mode=EXCLUSIVE");
             Execute(connection, "PRAGMA journal_mode=WAL");
             Execute(connection, "PRAGMA synchronous=FULL");
             Check(connection);
@@ -75,7 +87,41 @@ internal sealed class PrefsDatabase : IDisposable
         }
     }
 
-    public void Write(string key, PrefValue value)
+    /// <summary>Writes the batch as one transaction.</summary>
+    public void Commit(PrefsBatch batch)
+    {
+        begin.ExecuteNonQuery();
+        try
+        {
+            if (batch.ClearsAll) clear.ExecuteNonQuery();
+            foreach (var change in batch.Changes)
+            {
+                if (change.Value is { } value) Write(change.Key, value);
+                else Delete(change.Key);
+            }
+
+            commit.ExecuteNonQuery();
+        }
+        catch (SqliteException)
+        {
+            RollBack();
+            throw;
+        }
+    }
+
+    // SQLite may have rolled back by itself (a full disk, an I/O error); then there is nothing left to undo.
+    private void RollBack()
+    {
+        try
+        {
+            Execute(connection, "ROLLBACK");
+        }
+        catch (SqliteException)
+        {
+        }
+    }
+
+    private void Write(string key, PrefValue value)
     {
         upsertKey.Value = key;
         upsertKind.Value = (int)value.Kind;
@@ -94,13 +140,11 @@ internal sealed class PrefsDatabase : IDisposable
         upsert.ExecuteNonQuery();
     }
 
-    public void Delete(string key)
+    private void Delete(string key)
     {
         deleteKey.Value = key;
         delete.ExecuteNonQuery();
     }
-
-    public void DeleteAll() => Execute(connection, "DELETE FROM prefs");
 
     /// <summary>Folds the write-ahead log into the main file.</summary>
     public void Checkpoint() => Execute(connection, "PRAGMA wal_checkpoint(TRUNCATE)");
@@ -109,6 +153,9 @@ internal sealed class PrefsDatabase : IDisposable
     {
         upsert.Dispose();
         delete.Dispose();
+        begin.Dispose();
+        commit.Dispose();
+        clear.Dispose();
         connection.Dispose();
     }
 
@@ -135,6 +182,14 @@ internal sealed class PrefsDatabase : IDisposable
         {
             throw new SqliteException($"integrity check failed: {result}", 11);
         }
+    }
+
+    private static SqliteCommand Prepared(SqliteConnection connection, string sql)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Prepare();
+        return command;
     }
 
     private static void Execute(SqliteConnection connection, string sql)

@@ -3,13 +3,20 @@ using Microsoft.Data.Sqlite;
 namespace Pawstack.Engine;
 
 /// <summary>
-/// Opens the preference file, and when it is damaged or unreadable moves it aside as "prefs.db.damaged-N"
-/// (with its write-ahead log as "prefs.db.damaged-N-wal", so the pair still opens together) and starts a
-/// fresh one. When not even a fresh file can be made, the game goes on without saving.
+/// Opens the preference file. Only a file that SQLite finds corrupt or not a database at all is moved aside as
+/// "prefs.db.damaged-N" (with its write-ahead log as "prefs.db.damaged-N-wal", so the pair still opens together)
+/// and replaced by a fresh one. A file that is busy (another copy of the game has it), unreadable for lack of
+/// rights or failing with an I/O error is left as it is and the game runs without saving, so nothing on disk
+/// is lost.
 /// </summary>
 internal static class PrefsFile
 {
     public const string FileName = "prefs.db";
+
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
 
     /// <summary>The open database, or null when preferences cannot be saved in <paramref name="dataDir"/>.</summary>
     public static PrefsDatabase? OpenOrRecover(string dataDir)
@@ -20,9 +27,19 @@ internal static class PrefsFile
             Directory.CreateDirectory(dataDir);
             return PrefsDatabase.Open(path);
         }
-        catch (Exception e) when (IsStorageFailure(e))
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase && File.Exists(path))
         {
             return Recover(path, e);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy or SqliteLocked)
+        {
+            Debug.LogError($"Preference store {path} is in use by another copy of the game; this one runs without saving.");
+            return null;
+        }
+        catch (Exception e) when (IsStorageFailure(e))
+        {
+            Debug.LogError($"Cannot open the preference store {path} ({e.Message}); it is left as it is and preferences will not be saved this session.");
+            return null;
         }
     }
 
@@ -31,12 +48,6 @@ internal static class PrefsFile
 
     private static PrefsDatabase? Recover(string path, Exception failure)
     {
-        if (!File.Exists(path))
-        {
-            Debug.LogError($"Cannot create the preference store {path} ({failure.Message}); preferences will not be saved this session.");
-            return null;
-        }
-
         string aside;
         try
         {

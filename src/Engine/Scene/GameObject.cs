@@ -13,11 +13,11 @@ public sealed class GameObject : EngineObject
 
     public GameObject(string name = "GameObject") : this(name, null) { }
 
-    internal GameObject(string name, Func<Transform>? makeTransform)
+    internal GameObject(string name, Func<Component>? makeTransform)
     {
         this.name = name;
         IsTemplate = World.BuildingTemplate;
-        transform = makeTransform?.Invoke() ?? new Transform();
+        transform = (Transform?)makeTransform?.Invoke() ?? new Transform();
         transform.Attach(this);
         components.Add(transform);
         if (!IsTemplate) World.AddRoot(this);

@@ -1,114 +1,76 @@
-using System.Collections;
-using System.Reflection;
-
 namespace Pawstack.Engine;
 
 /// <summary>
 /// Makes the copies behind <c>Instantiate</c>. A template with a builder is built afresh; anything else is
-/// deep-copied: the object tree, then each component's fields, with references into the copied tree (fields,
-/// lists and arrays of objects and components) pointed at the copies. The copy wakes when it is complete.
+/// deep-copied: the object tree, then each component's fields through its type's compiled copier, with
+/// references into the copied tree (fields, lists and arrays of objects and components) pointed at the copies.
+/// The copy wakes when it is complete.
 /// </summary>
 internal static class ObjectCloner
 {
-    private static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
+    // A copy's OnCloned may itself instantiate, so each nesting level takes its own map.
+    private static readonly Stack<CloneMap> SpareMaps = new();
 
     public static GameObject Instantiate(GameObject original, Transform? parent, bool worldPositionStays)
     {
         if (original.IsDestroyed) throw new ArgumentException($"cannot instantiate destroyed object {original.name}");
-        return World.Construct(() =>
+        return World.Construct((original, parent, worldPositionStays), static request =>
         {
-            var copy = original.TemplateBuilder != null ? original.TemplateBuilder() : DeepCopy(original);
-            if (parent != null) copy.transform.SetParent(parent, worldPositionStays);
+            var (source, into, keepWorld) = request;
+            var copy = source.TemplateBuilder != null ? source.TemplateBuilder() : DeepCopy(source);
+            if (into != null) copy.transform.SetParent(into, keepWorld);
             return copy;
         });
     }
 
     private static GameObject DeepCopy(GameObject original)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(original, null, map);
-        foreach (var (source, target) in map)
-            if (source is Component && source is not Transform) CopyFields((Component)source, (Component)target, map);
-        foreach (var target in map.Values)
-            if (target is Component c) c.OnCloned();
-        return copy;
+        var map = SpareMaps.Count > 0 ? SpareMaps.Pop() : new CloneMap();
+        try
+        {
+            var copy = CopyTree(original, null, map);
+            var components = map.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var (source, target) = components[i];
+                if (source is not Transform) ComponentCopier.For(source.GetType()).CopyFields(source, target, map);
+            }
+
+            for (int i = 0; i < components.Count; i++) components[i].Target.OnCloned();
+            return copy;
+        }
+        finally
+        {
+            map.Clear();
+            SpareMaps.Push(map);
+        }
     }
 
-    private static GameObject CopyTree(GameObject source, Transform? parent, Dictionary<object, object> map)
+    private static GameObject CopyTree(GameObject source, Transform? parent, CloneMap map)
     {
         var sourceTransform = source.transform;
         var transformType = sourceTransform.GetType();
-        var copy = new GameObject(source.name, transformType == typeof(Transform) ? null : () => (Transform)Activator.CreateInstance(transformType)!);
-        map[source] = copy;
-        map[sourceTransform] = copy.transform;
-        if (transformType != typeof(Transform)) CopyFields(sourceTransform, copy.transform, map);
+        var transformCopier = transformType == typeof(Transform) ? null : ComponentCopier.For(transformType);
+        var copy = new GameObject(source.name, transformCopier?.Create);
+        map.Add(source, copy);
+        map.AddComponent(sourceTransform, copy.transform);
+        transformCopier?.CopyFields(sourceTransform, copy.transform, map);
         copy.transform.CopyFrom(sourceTransform);
         if (parent != null) copy.transform.SetParent(parent, false);
         if (!source.activeSelf) copy.SetActive(false);
-        foreach (var component in source.Components)
+        var components = source.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is Transform || component.IsDestroyed) continue;
-            var clone = (Component)Activator.CreateInstance(component.GetType())!;
-            map[component] = clone;
+            var clone = ComponentCopier.For(component.GetType()).Create();
+            map.AddComponent(component, clone);
             copy.AddClonedComponent(clone);
         }
-        foreach (var child in sourceTransform.Children)
-            if (!child.IsDestroyed) CopyTree(child.gameObject, copy.transform, map);
+
+        var children = sourceTransform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (!children[i].IsDestroyed) CopyTree(children[i].gameObject, copy.transform, map);
         return copy;
-    }
-
-    private static void CopyFields(Component source, Component target, Dictionary<object, object> map)
-    {
-        foreach (var field in FieldsOf(source.GetType()))
-            field.SetValue(target, Remap(field.GetValue(source), map));
-    }
-
-    private static object? Remap(object? value, Dictionary<object, object> map)
-    {
-        switch (value)
-        {
-            case null:
-                return null;
-            case EngineObject obj:
-                return map.TryGetValue(obj, out var mapped) ? mapped : obj;
-            case Array array when IsSceneReferenceType(array.GetType().GetElementType()!):
-            {
-                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
-                for (int i = 0; i < array.Length; i++) copy.SetValue(Remap(array.GetValue(i), map), i);
-                return copy;
-            }
-            case Array array:
-                return array.Clone();
-            case IList list when value.GetType().IsGenericType &&
-                                 value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var item in list) copy.Add(Remap(item, map));
-                return copy;
-            }
-            default:
-                return value;
-        }
-    }
-
-    private static bool IsSceneReferenceType(Type t) => typeof(EngineObject).IsAssignableFrom(t);
-
-    /// <summary>
-    /// Instance fields a copy takes over: those of the component's own classes, except [NotCloned] ones and
-    /// readonly ones (those keep what the copy's constructor made).
-    /// </summary>
-    private static FieldInfo[] FieldsOf(Type type)
-    {
-        if (fieldCache.TryGetValue(type, out var cached)) return cached;
-        var fields = new List<FieldInfo>();
-        for (var t = type; t != null && t != typeof(Component) && t != typeof(EngineObject); t = t.BaseType)
-        {
-            if (t == typeof(Transform)) break;
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!f.IsInitOnly && !f.IsDefined(typeof(NotClonedAttribute))) fields.Add(f);
-        }
-        cached = fields.ToArray();
-        fieldCache[type] = cached;
-        return cached;
     }
 }

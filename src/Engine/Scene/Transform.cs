@@ -181,20 +181,30 @@ public class Transform : Component
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     /// <summary>Finds a descendant by a path of child names, "Canvas/perfect"; inactive children count.</summary>
-    public Transform? Find(string path)
+    public Transform? Find(string path) => Find(path.AsSpan());
+
+    internal Transform? Find(ReadOnlySpan<char> path)
     {
         var current = this;
-        foreach (var part in path.Split('/'))
+        while (true)
         {
-            Transform? next = null;
-            foreach (var child in current.children)
-            {
-                if (child.gameObject.name == part && !child.IsDestroyed) { next = child; break; }
-            }
-            if (next == null) return null;
+            int slash = path.IndexOf('/');
+            var part = slash < 0 ? path : path[..slash];
+            var next = current.ChildNamed(part);
+            if (next == null || slash < 0) return next;
             current = next;
+            path = path[(slash + 1)..];
         }
-        return current;
+    }
+
+    private Transform? ChildNamed(ReadOnlySpan<char> name)
+    {
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (name.SequenceEqual(child.gameObject.name) && !child.IsDestroyed) return child;
+        }
+        return null;
     }
 
     internal void CopyFrom(Transform other)

@@ -50,11 +50,14 @@ internal static class World
     }
 
     /// <summary>Builds live objects, waking them only when the whole build is done so builders can set fields first.</summary>
-    public static T Construct<T>(Func<T> builder)
+    public static T Construct<T>(Func<T> builder) => Construct(builder, static build => build());
+
+    /// <summary>As <see cref="Construct{T}(Func{T})"/>, with the builder's input passed in so it needs no closure.</summary>
+    public static T Construct<TState, T>(TState state, Func<TState, T> builder)
     {
         constructionDepth++;
         T result;
-        try { result = builder(); }
+        try { result = builder(state); }
         finally { constructionDepth--; }
         if (constructionDepth == 0) FlushWakes();
         return result;
@@ -184,11 +187,12 @@ internal static class World
     public static GameObject? Find(string path)
     {
         var slash = path.IndexOf('/');
-        var rootName = slash < 0 ? path : path[..slash];
-        foreach (var root in roots)
+        var rootName = slash < 0 ? path.AsSpan() : path.AsSpan(0, slash);
+        for (int i = 0; i < roots.Count; i++)
         {
-            if (root.name != rootName || root.IsDestroyed) continue;
-            var found = slash < 0 ? root.transform : root.transform.Find(path[(slash + 1)..]);
+            var root = roots[i];
+            if (!rootName.SequenceEqual(root.name) || root.IsDestroyed) continue;
+            var found = slash < 0 ? root.transform : root.transform.Find(path.AsSpan(slash + 1));
             if (found != null && found.gameObject.activeInHierarchy) return found.gameObject;
         }
         return null;

@@ -4,31 +4,35 @@ namespace Pawstack.Engine.Tests.Prefs;
 
 public sealed class PrefsDurabilityTests : IDisposable
 {
-    private const int AcksBeforeKill = 200;
+    private const int FramesBeforeKill = 90;
     private readonly TempDataDir dir = new();
 
     public void Dispose() => dir.Dispose();
 
     [Fact]
-    public void AcknowledgedWritesSurviveSigkill()
+    public void AKillLosesAtMostTheLastFrameAndNeverHalfAFrame()
     {
-        int lastAck = RunWriterAndKillIt();
+        int lastFrame = RunWriterAndKillIt();
 
-        Assert.True(lastAck >= AcksBeforeKill - 1, $"the writer acknowledged only up to {lastAck}");
+        Assert.True(lastFrame >= FramesBeforeKill - 1, $"the writer ended only {lastFrame + 1} frames");
         Debug.Initialize(null, console: false);
         using var log = Debug.Capture();
         PlayerPrefs.Open(dir.Path);
         Assert.Empty(log.Entries);
-        for (int i = 0; i <= lastAck; i++)
+        int stored = PlayerPrefs.GetInt("LAST_FRAME", -1);
+        Assert.InRange(stored, lastFrame - 1, lastFrame + 1);
+        for (int i = 0; i <= stored; i++)
         {
             Assert.Equal(i, PlayerPrefs.GetInt($"INT_{i}", -1));
             Assert.Equal(i + 0.5f, PlayerPrefs.GetFloat($"FLOAT_{i}", -1));
             Assert.Equal($"第{i}关", PlayerPrefs.GetString($"TEXT_{i}"));
         }
+
+        Assert.False(PlayerPrefs.HasKey($"INT_{stored + 1}"));
     }
 
-    // Kills the writer with SIGKILL as soon as it has acknowledged enough writes, while it is still writing,
-    // and returns the last acknowledgement it printed, counting those still in the pipe.
+    // Kills the writer with SIGKILL as soon as it has ended enough frames, while it is still writing, and
+    // returns the last frame it reported, counting reports still in the pipe.
     private int RunWriterAndKillIt()
     {
         var start = new ProcessStartInfo("dotnet")
@@ -41,13 +45,13 @@ public sealed class PrefsDurabilityTests : IDisposable
         start.ArgumentList.Add(dir.Path);
         start.ArgumentList.Add("1000000");
         using var writer = Process.Start(start)!;
-        int lastAck = -1;
+        int lastFrame = -1;
         bool killed = false;
         while (writer.StandardOutput.ReadLine() is { } line)
         {
-            Assert.StartsWith("ack ", line);
-            lastAck = int.Parse(line["ack ".Length..], System.Globalization.CultureInfo.InvariantCulture);
-            if (!killed && lastAck >= AcksBeforeKill - 1)
+            Assert.StartsWith("frame ", line);
+            lastFrame = int.Parse(line["frame ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+            if (!killed && lastFrame >= FramesBeforeKill - 1)
             {
                 writer.Kill();
                 killed = true;
@@ -56,6 +60,6 @@ public sealed class PrefsDurabilityTests : IDisposable
 
         writer.WaitForExit();
         Assert.Equal(137, writer.ExitCode);
-        return lastAck;
+        return lastFrame;
     }
 }

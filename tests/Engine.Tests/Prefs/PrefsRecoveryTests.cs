@@ -1,3 +1,5 @@
+using Microsoft.Data.Sqlite;
+
 namespace Pawstack.Engine.Tests.Prefs;
 
 public sealed class PrefsRecoveryTests : IDisposable
@@ -60,6 +62,54 @@ public sealed class PrefsRecoveryTests : IDisposable
 
         Assert.Equal(9, PlayerPrefs.GetInt("GAME_COIN"));
         Assert.Contains("preferences will not be saved this session", Assert.Single(log.MessagesOf(LogType.Error)));
+    }
+
+    [Fact]
+    public void AStoreHeldByAnotherCopyIsLeftAloneAndThisCopyRunsWithoutSaving()
+    {
+        string path = dir.File("prefs.db");
+        WriteStoreWithManyKeys();
+        using (var other = HoldExclusively(path))
+        {
+            using var log = Debug.Capture();
+            PlayerPrefs.Open(dir.Path);
+
+            Assert.Equal($"Preference store {path} is in use by another copy of the game; this one runs without saving.",
+                Assert.Single(log.MessagesOf(LogType.Error)));
+            PlayerPrefs.SetString("KEY_0", "overwritten");
+            PlayerPrefs.Close();
+        }
+
+        Assert.False(File.Exists(path + ".damaged-1"));
+        PlayerPrefs.Open(dir.Path);
+        Assert.Equal(new string('x', 100), PlayerPrefs.GetString("KEY_0"));
+    }
+
+    [Fact]
+    public void AStoreThatCannotBeOpenedIsNotMovedAside()
+    {
+        string path = dir.File("prefs.db");
+        Directory.CreateDirectory(path);
+
+        using var log = Debug.Capture();
+        PlayerPrefs.Open(dir.Path);
+        PlayerPrefs.SetInt("GAME_COIN", 9);
+
+        Assert.Equal(9, PlayerPrefs.GetInt("GAME_COIN"));
+        Assert.Contains("it is left as it is and preferences will not be saved this session", Assert.Single(log.MessagesOf(LogType.Error)));
+        Assert.True(Directory.Exists(path));
+        Assert.False(File.Exists(path + ".damaged-1"));
+    }
+
+    // Another process with the store open in its session looks like this: every lock on the file taken.
+    private static SqliteConnection HoldExclusively(string path)
+    {
+        var connection = new SqliteConnection($"Data Source={path};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE; SELECT count(*) FROM prefs;";
+        command.ExecuteScalar();
+        return connection;
     }
 
     private void WriteStoreWithManyKeys()
