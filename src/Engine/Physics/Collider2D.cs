@@ -31,6 +31,7 @@ public abstract class Collider2D : Behaviour
     [NotCloned] private Corners builtCorners;
     [NotCloned] private int seenPoseVersion;
     [NotCloned] private bool shapeChanged;
+    [NotCloned] internal bool enlisted;
 
     public bool isTrigger
     {
@@ -63,13 +64,19 @@ public abstract class Collider2D : Behaviour
     protected void ShapeChanged()
     {
         shapeChanged = true;
-        PhysicsScene.Existing?.MarkShapesChanged();
+        if (sceneIndex >= 0) PhysicsScene.Existing?.ColliderChanged(this);
+    }
+
+    internal override void OnPoseChanged()
+    {
+        if (sceneIndex >= 0) PhysicsScene.Existing?.ColliderChanged(this);
     }
 
     protected override void OnEnable()
     {
         var scene = PhysicsScene.Current;
         scene.AddCollider(this);
+        transform.AddPoseListener(this);
         if (movingBody != null) movingBody.Enabled = true;
         if (movingBody == null && FindOwner() == null) ShapeChanged();
         else Refresh(scene);
@@ -77,6 +84,7 @@ public abstract class Collider2D : Behaviour
 
     protected override void OnDisable()
     {
+        transform.RemovePoseListener(this);
         var scene = PhysicsScene.Existing;
         if (scene == null) return;
         scene.RemoveCollider(this);

@@ -25,9 +25,9 @@ internal sealed class PhysicsScene : IFrameSystem
     private readonly TriggerSweep sweep = new();
     private readonly QueryReportFixtureDelegate wakeReport;
     private long accumulatedTicks;
+    private readonly List<Rigidbody2D> movedBodies = new();
+    private readonly List<Collider2D> changedColliders = new();
     private int lastColliderId;
-    private long syncedPoseVersion = -1;
-    private bool shapesChanged;
 
     static PhysicsScene() => EngineRuntime.Resetting += () => current = null;
 
@@ -94,17 +94,42 @@ internal sealed class PhysicsScene : IFrameSystem
         contacts.Deliver();
     }
 
-    /// <summary>Writes moved transforms and changed shapes into the world; at once when nothing changed since the last time.</summary>
+    /// <summary>Writes the transforms that moved and the shapes that changed since the last time into the world; the rest is not visited.</summary>
     public void SyncTransforms()
     {
-        if (Transform.AnyPoseVersion == syncedPoseVersion && !shapesChanged) return;
-        shapesChanged = false;
-        for (int i = 0; i < bodies.Count; i++) bodies[i].SyncFromTransform();
-        for (int i = 0; i < colliders.Count; i++) colliders[i].SyncFromTransform(this);
-        syncedPoseVersion = Transform.AnyPoseVersion;
+        for (int i = 0; i < movedBodies.Count; i++)
+        {
+            var body = movedBodies[i];
+            body.enlisted = false;
+            if (body.sceneIndex >= 0) body.SyncFromTransform();
+        }
+
+        movedBodies.Clear();
+        for (int i = 0; i < changedColliders.Count; i++)
+        {
+            var collider = changedColliders[i];
+            collider.enlisted = false;
+            if (collider.sceneIndex >= 0) collider.SyncFromTransform(this);
+        }
+
+        changedColliders.Clear();
     }
 
-    public void MarkShapesChanged() => shapesChanged = true;
+    /// <summary>The body's transform moved: it is written into the world at the next sync.</summary>
+    public void BodyMoved(Rigidbody2D body)
+    {
+        if (body.enlisted) return;
+        body.enlisted = true;
+        movedBodies.Add(body);
+    }
+
+    /// <summary>The collider's transform moved or its shape changed: it is checked at the next sync.</summary>
+    public void ColliderChanged(Collider2D collider)
+    {
+        if (collider.enlisted) return;
+        collider.enlisted = true;
+        changedColliders.Add(collider);
+    }
 
     public void AddBody(Rigidbody2D rb) => Add(bodies, rb, ref rb.sceneIndex);
 

@@ -29,6 +29,7 @@ public sealed class Rigidbody2D : Behaviour
     [NotCloned] private Vector2 stepStartVelocity;
     [NotCloned] private float stepStartAngle;
     [NotCloned] private bool wasDisabled;
+    [NotCloned] internal bool enlisted;
 
     public RigidbodyType2D bodyType
     {
@@ -170,6 +171,7 @@ public sealed class Rigidbody2D : Behaviour
         var scene = PhysicsScene.Current;
         EnsureBody(scene);
         scene.AddBody(this);
+        transform.AddPoseListener(this);
         if (wasDisabled) body!.ResetDynamics();
         body!.Enabled = ShouldSimulate;
         syncedPoseVersion = transform.PoseVersion - 1;
@@ -180,6 +182,7 @@ public sealed class Rigidbody2D : Behaviour
     protected override void OnDisable()
     {
         wasDisabled = true;
+        transform.RemovePoseListener(this);
         var scene = PhysicsScene.Existing;
         if (scene == null || body == null) return;
         body.Enabled = false;
@@ -198,6 +201,11 @@ public sealed class Rigidbody2D : Behaviour
             colliders.RemoveAt(i);
             collider.OnBodyRemoved(scene);
         }
+    }
+
+    internal override void OnPoseChanged()
+    {
+        if (sceneIndex >= 0) PhysicsScene.Existing?.BodyMoved(this);
     }
 
     private bool ShouldSimulate => simulatedValue && isActiveAndEnabled;

@@ -31,6 +31,9 @@ public abstract class Component : EngineObject
     /// <summary>Called once by the clone after all fields are copied and remapped, before it wakes.</summary>
     protected internal virtual void OnCloned() { }
 
+    /// <summary>Called on a component that listens to its transform (see <see cref="Transform.AddPoseListener"/>) when the world pose changed.</summary>
+    internal virtual void OnPoseChanged() { }
+
     /// <summary>Called when the component leaves the world (its own removal or its object's destruction).</summary>
     internal virtual void OnRemovedFromWorld() { }
 }

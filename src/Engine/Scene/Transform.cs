@@ -16,12 +16,11 @@ public class Transform : Component
     private readonly List<Transform> children = new();
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private bool worldDirty = true;
+    private List<Component>? poseListeners;
 
     /// <summary>Grows whenever the world pose of this transform changes (its own or a parent's move).</summary>
     public int PoseVersion { get; private set; }
 
-    /// <summary>Grows whenever any transform's pose changes, so that a sync can tell at once that nothing moved.</summary>
-    internal static long AnyPoseVersion { get; private set; }
 
     public Transform? parent
     {
@@ -228,8 +227,15 @@ public class Transform : Component
         }
         children.Clear();
         parentTransform = null;
+        replacement.poseListeners = poseListeners;
+        poseListeners = null;
         replacement.MarkDirty();
     }
+
+    /// <summary>Has <paramref name="listener"/> told of every change of this transform's world pose, so that engine systems visit only what moved.</summary>
+    internal void AddPoseListener(Component listener) => (poseListeners ??= new List<Component>(1)).Add(listener);
+
+    internal void RemovePoseListener(Component listener) => poseListeners?.Remove(listener);
 
     internal void DetachFromParentForDestroy()
     {
@@ -242,7 +248,8 @@ public class Transform : Component
     {
         worldDirty = true;
         PoseVersion++;
-        AnyPoseVersion++;
+        if (poseListeners != null)
+            for (int i = 0; i < poseListeners.Count; i++) poseListeners[i].OnPoseChanged();
         foreach (var child in children) child.MarkDirty();
     }
 
