@@ -58,6 +58,8 @@ public sealed class SkeletonAnimation : Renderer
 
     protected override void Awake() => Initialize(false);
 
+    internal override bool AlwaysAnimated => true;
+
     protected override void LateUpdate()
     {
         // Data set after the component woke (outside a template or scene build) is picked up here.

@@ -77,6 +77,7 @@ public sealed class ParticleSystem : Renderer
     {
         playOnEnablePending = false;
         if (emitting) return;
+        Wake();
         emitting = true;
         cycleTime = 0f;
         rateCarry = 0f;
@@ -96,6 +97,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Emits <paramref name="n"/> particles now, whether or not the system is playing.</summary>
     public void Emit(int n)
     {
+        if (n > 0) Wake();
         var here = EmitterPosition();
         for (int i = 0; i < n; i++) EmitOne(here);
     }
@@ -106,6 +108,7 @@ public sealed class ParticleSystem : Renderer
     protected override void OnEnable()
     {
         playOnEnablePending = true;
+        Wake();
         EnsureCapacity();
     }
 
@@ -119,6 +122,20 @@ public sealed class ParticleSystem : Renderer
         Simulate(dt);
         if (emitting) AdvanceEmission(dt);
         lastEmitterPosition = EmitterPosition();
+        if (!emitting && count == 0) Sleep();
+    }
+
+    // An idle system leaves the frame loop and the visibility pass until it plays or emits again.
+    private void Wake()
+    {
+        World.WakeLateUpdate(this);
+        SetAnimated(true);
+    }
+
+    private void Sleep()
+    {
+        World.SleepLateUpdate(this);
+        SetAnimated(false);
     }
 
     private void Simulate(float dt)

@@ -57,6 +57,8 @@ public sealed class TrailRenderer : Renderer
         oldest = 0;
     }
 
+    internal override bool AlwaysAnimated => true;
+
     protected override void OnEnable() => head = Here();
 
     protected override void OnDisable() => Clear();

@@ -7,6 +7,6 @@ public enum FramePhase
     Interface,
     /// <summary>After input, before scripts' Update: fixed physics steps.</summary>
     Physics,
-    /// <summary>After LateUpdate, destroys and the renderer gathering: visibility notices.</summary>
+    /// <summary>After LateUpdate and the end-of-frame destroys: visibility notices.</summary>
     AfterRendererCollect,
 }

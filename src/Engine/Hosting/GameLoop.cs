@@ -2,7 +2,7 @@ namespace Pawstack.Engine;
 
 /// <summary>
 /// One frame, in a fixed order: posted main-thread work → input → interface events → physics → Start and Update → timers, frame
-/// operators and tweens → LateUpdate → end-of-frame destroys and scene loads → the frame's preference writes handed to the disk writer → renderer gathering and visibility.
+/// operators and tweens → LateUpdate → end-of-frame destroys and scene loads → the frame's preference writes handed to the disk writer → visibility.
 /// Drawing is separate (<see cref="Draw"/>) so the headless host can skip it.
 /// </summary>
 public sealed class GameLoop
@@ -31,7 +31,6 @@ public sealed class GameLoop
         SceneManager.ProcessPendingLoad();
         PlayerPrefs.EndFrame();
 
-        RenderPipeline.Collect();
         EngineRuntime.RunSystems(FramePhase.AfterRendererCollect, dt);
     }
 

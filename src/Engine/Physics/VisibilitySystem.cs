@@ -3,21 +3,29 @@ using System.Numerics;
 namespace Pawstack.Engine;
 
 /// <summary>
-/// After the renderers are gathered each frame, compares every renderer's world bounds with the views of the
-/// enabled cameras and, on a change, sends OnBecameVisible or OnBecameInvisible to the behaviours of the
-/// renderer's object. A visible renderer that is disabled, deactivated or destroyed becomes invisible.
-/// Started by the first camera that is enabled: without a camera nothing is ever visible.
+/// After LateUpdate and the end-of-frame destroys each frame, compares the bounds of the renderers that may have
+/// changed sides with the views of the enabled cameras and, on a change, sends OnBecameVisible or
+/// OnBecameInvisible to the behaviours of the renderer's object. Looked at are those in the index cells under a
+/// view, those looked at every frame, and those visible until now; a renderer elsewhere was invisible and still is.
+/// A visible renderer that is disabled, deactivated or destroyed becomes invisible. Started by the first camera
+/// that is enabled: without a camera nothing is ever visible.
 /// </summary>
 internal sealed class VisibilitySystem : IFrameSystem
 {
     private static VisibilitySystem? current;
 
     private readonly List<Renderer> shown = new();
+    private readonly List<Renderer> turned = new();
     private (Vector2 min, Vector2 max)[] views = new (Vector2, Vector2)[4];
+    private int viewCount;
+    private int pass;
 
     static VisibilitySystem() => EngineRuntime.Resetting += () => current = null;
 
     public FramePhase Phase => FramePhase.AfterRendererCollect;
+
+    /// <summary>The renderers visible after the last pass (in no particular order), or none without a camera.</summary>
+    public static IReadOnlyList<Renderer> Shown => current?.shown ?? (IReadOnlyList<Renderer>)Array.Empty<Renderer>();
 
     public static void Start()
     {
@@ -28,21 +36,53 @@ internal sealed class VisibilitySystem : IFrameSystem
 
     public void RunFrame(float deltaTime)
     {
-        int viewCount = GatherViews();
-        for (int i = 0; i < RenderPipeline.RendererCount; i++)
+        pass++;
+        RendererIndex.Refresh();
+        GatherViews();
+        for (int v = 0; v < viewCount; v++)
         {
-            var r = RenderPipeline.GetRenderer(i);
+            int last = RendererIndex.CellOf(views[v].max.X);
+            for (int cell = RendererIndex.CellOf(views[v].min.X); cell <= last; cell++)
+            {
+                if (RendererIndex.InCell(cell) is { } list) LookAt(list);
+            }
+        }
+
+        LookAt(RendererIndex.EveryFrame);
+        LookAt(shown);
+        Deliver();
+        ForgetHidden();
+    }
+
+    private void LookAt(IReadOnlyList<Renderer> renderers)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.slot.SeenInPass == pass) continue;
+            r.slot.SeenInPass = pass;
             if (r.IsDestroyed || !r.isActiveAndEnabled) continue;
-            bool now = InSomeView(r, viewCount);
-            if (now == r.isVisible) continue;
+            if (InSomeView(r) != r.isVisible) turned.Add(r);
+        }
+    }
+
+    // Notices go out after the looking, since a handler may switch renderers on or off and so change the lists.
+    private void Deliver()
+    {
+        for (int i = 0; i < turned.Count; i++)
+        {
+            var r = turned[i];
+            if (r.IsDestroyed || !r.isActiveAndEnabled) continue;
+            bool now = !r.isVisible;
             r.SetVisible(now);
             if (now) shown.Add(r);
             BehaviourMessages.Send(r.gameObject, now ? BehaviourMessage.BecameVisible : BehaviourMessage.BecameInvisible);
         }
-        ForgetHidden();
+
+        turned.Clear();
     }
 
-    private int GatherViews()
+    private void GatherViews()
     {
         var cameras = Camera.allCameras;
         if (views.Length < cameras.Count) views = new (Vector2, Vector2)[cameras.Count * 2];
@@ -51,12 +91,23 @@ internal sealed class VisibilitySystem : IFrameSystem
             cameras[c].GetViewBounds(out var min, out var max);
             views[c] = (min, max);
         }
-        return cameras.Count;
+
+        viewCount = cameras.Count;
     }
 
-    private bool InSomeView(Renderer r, int viewCount)
+    private bool InSomeView(Renderer r)
     {
-        if (!r.TryGetWorldBounds(out var min, out var max)) return false;
+        Vector2 min, max;
+        if (r.slot.Animated)
+        {
+            if (!r.TryGetWorldBounds(out min, out max)) return false;
+        }
+        else
+        {
+            if (!r.slot.HasBounds) return false;
+            (min, max) = (r.slot.Min, r.slot.Max);
+        }
+
         for (int c = 0; c < viewCount; c++)
         {
             var (viewMin, viewMax) = views[c];

@@ -1,75 +1,49 @@
 namespace Pawstack.Engine;
 
 /// <summary>
-/// Gathers the world's renderers once per frame in hierarchy order, sorts them by sorting order (stable), and
-/// draws them through every camera, then the screen-space overlays. Buffers are reused: no allocation per frame.
+/// Draws the renderers that the visibility pass found in some camera's view, in <see cref="DrawOrder"/>, through
+/// every camera, then the screen-space overlays. What no camera sees is neither visited nor sorted. Buffers are
+/// reused: no allocation per frame.
 /// </summary>
 public static class RenderPipeline
 {
-    private static Entry[] entries = new Entry[256];
-    private static int count;
     private static readonly List<IOverlayRenderer> overlays = new();
-    private static readonly Comparison<Entry> order = (x, y) =>
-        x.SortingOrder != y.SortingOrder ? x.SortingOrder.CompareTo(y.SortingOrder) : x.Index.CompareTo(y.Index);
     private static readonly Comparison<IOverlayRenderer> overlayOrder = (a, b) => a.OverlayOrder.CompareTo(b.OverlayOrder);
+    private static Renderer[] drawList = new Renderer[256];
     private static Camera[] cameraBuffer = new Camera[4];
-
-    private struct Entry
-    {
-        public Renderer Renderer;
-        public int SortingOrder;
-        public int Index;
-    }
-
-    /// <summary>The renderers of the last <see cref="Collect"/>, in draw order.</summary>
-    public static int RendererCount => count;
-
-    public static Renderer GetRenderer(int i) => entries[i].Renderer;
 
     public static void AddOverlay(IOverlayRenderer overlay)
     {
         if (!overlays.Contains(overlay)) overlays.Add(overlay);
     }
 
-    public static void Collect()
-    {
-        count = 0;
-        var roots = World.Roots;
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
-        // Span sorts take the cached comparison as is; Array.Sort with a comparer would allocate a delegate.
-        entries.AsSpan(0, count).Sort(order);
-    }
-
-    private static void Visit(GameObject go)
-    {
-        if (!go.activeInHierarchy) return;
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not Renderer r || !r.isActiveAndEnabled) continue;
-            if (count == entries.Length) Array.Resize(ref entries, count * 2);
-            entries[count] = new Entry { Renderer = r, SortingOrder = r.sortingOrder, Index = count };
-            count++;
-        }
-        var children = go.transform.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i].gameObject);
-    }
-
     public static void Draw(IRenderBackend backend)
     {
+        int count = GatherDrawList();
         var cameras = SortedCameras(out int cameraCount);
         for (int c = 0; c < cameraCount; c++)
         {
             backend.Begin(cameras[c].ViewProjection);
             for (int i = 0; i < count; i++)
             {
-                var r = entries[i].Renderer;
+                var r = drawList[i];
                 if (!r.IsDestroyed && r.isActiveAndEnabled) r.Draw(backend);
             }
             backend.End();
         }
+        Array.Clear(drawList, 0, count);
         if (overlays.Count > 1) System.Runtime.InteropServices.CollectionsMarshal.AsSpan(overlays).Sort(overlayOrder);
         for (int i = 0; i < overlays.Count; i++) overlays[i].RenderOverlay(backend);
+    }
+
+    private static int GatherDrawList()
+    {
+        var shown = VisibilitySystem.Shown;
+        int count = shown.Count;
+        if (drawList.Length < count) drawList = new Renderer[count * 2];
+        for (int i = 0; i < count; i++) drawList[i] = shown[i];
+        drawList.AsSpan(0, count).Sort(DrawOrder.Comparison);
+        return count;
     }
 
     private static Camera[] SortedCameras(out int n)
@@ -86,8 +60,8 @@ public static class RenderPipeline
 
     internal static void Reset()
     {
-        Array.Clear(entries);
-        count = 0;
+        Array.Clear(drawList);
         overlays.Clear();
+        RendererIndex.Reset();
     }
 }

@@ -5,13 +5,34 @@ namespace Pawstack.Engine;
 /// <summary>Draws a sprite at its object's transform, tinted and optionally flipped.</summary>
 public class SpriteRenderer : Renderer
 {
-    public Sprite? sprite;
+    private Sprite? spriteShown;
+    private Vector2? sizeOverride;
+
     public Color color = Color.white;
     public bool flipX;
     public bool flipY;
 
+    public Sprite? sprite
+    {
+        get => spriteShown;
+        set
+        {
+            if (spriteShown == value) return;
+            spriteShown = value;
+            DrawingChanged();
+        }
+    }
+
     /// <summary>Overrides the sprite's own size (scene units) when set, e.g. a tiled background strip.</summary>
-    public Vector2? size;
+    public Vector2? size
+    {
+        get => sizeOverride;
+        set
+        {
+            sizeOverride = value;
+            DrawingChanged();
+        }
+    }
 
     public override bool TryGetWorldBounds(out Vector2 min, out Vector2 max)
     {

@@ -19,6 +19,8 @@ public abstract partial class Behaviour : Component
     [NotCloned] internal bool started;
     [NotCloned] internal bool enabledAndActive;
     [NotCloned] internal bool queuedForStart;
+    [NotCloned] internal bool lateUpdateAsleep;
+    [NotCloned] internal bool inLateUpdates;
     private bool enabledSelf = true;
 
     public bool enabled
@@ -62,6 +64,7 @@ public abstract partial class Behaviour : Component
         }
         if (now == enabledAndActive) return;
         enabledAndActive = now;
+        EnabledStateChanged(now);
         if (now)
         {
             if (!started && !queuedForStart) World.QueueStart(this);
@@ -72,6 +75,9 @@ public abstract partial class Behaviour : Component
             RunDisable();
         }
     }
+
+    /// <summary>For engine components that keep themselves in a system while enabled; runs before OnEnable and OnDisable.</summary>
+    internal virtual void EnabledStateChanged(bool enabledNow) { }
 
     internal void RunStart()
     {
@@ -111,6 +117,7 @@ public abstract partial class Behaviour : Component
         if (enabledAndActive)
         {
             enabledAndActive = false;
+            EnabledStateChanged(false);
             RunDisable();
         }
         if (awoken) SafeCall(OnDestroy);

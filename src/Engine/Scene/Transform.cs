@@ -17,6 +17,9 @@ public class Transform : Component
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private bool worldDirty = true;
     private List<Component>? poseListeners;
+    private int childrenVersion;
+    private int cachedSiblingIndex = -1;
+    private int cachedSiblingVersion;
 
     /// <summary>Grows whenever the world pose of this transform changes (its own or a parent's move).</summary>
     public int PoseVersion { get; private set; }
@@ -139,10 +142,15 @@ public class Transform : Component
         var worldRot = rotation;
         var worldScale = lossyScale;
 
-        if (parentTransform != null) parentTransform.children.Remove(this);
+        if (parentTransform != null) parentTransform.RemoveChild(this);
         else World.RemoveRoot(gameObject);
         parentTransform = newParent;
-        if (newParent != null) newParent.children.Add(this);
+        cachedSiblingIndex = -1;
+        if (newParent != null)
+        {
+            newParent.children.Add(this);
+            newParent.childrenVersion++;
+        }
         else if (!gameObject.IsTemplate) World.AddRoot(gameObject);
 
         if (worldPositionStays)
@@ -175,6 +183,25 @@ public class Transform : Component
         var list = parentTransform.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        parentTransform.childrenVersion++;
+    }
+
+    /// <summary>The place among its siblings (or among the scene roots), remembered until that list changes.</summary>
+    internal int CachedSiblingIndex()
+    {
+        int version = parentTransform?.childrenVersion ?? World.RootsVersion;
+        if (cachedSiblingIndex < 0 || cachedSiblingVersion != version)
+        {
+            cachedSiblingIndex = GetSiblingIndex();
+            cachedSiblingVersion = version;
+        }
+        return cachedSiblingIndex;
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        children.Remove(child);
+        childrenVersion++;
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -219,10 +246,14 @@ public class Transform : Component
     {
         replacement.parentTransform = parentTransform;
         if (parentTransform != null)
+        {
             parentTransform.children[parentTransform.children.IndexOf(this)] = replacement;
+            parentTransform.childrenVersion++;
+        }
         foreach (var child in children)
         {
             child.parentTransform = replacement;
+            child.cachedSiblingIndex = -1;
             replacement.children.Add(child);
         }
         children.Clear();
@@ -239,9 +270,10 @@ public class Transform : Component
 
     internal void DetachFromParentForDestroy()
     {
-        if (parentTransform != null) parentTransform.children.Remove(this);
+        if (parentTransform != null) parentTransform.RemoveChild(this);
         else World.RemoveRoot(gameObject);
         parentTransform = null;
+        cachedSiblingIndex = -1;
     }
 
     private void MarkDirty()

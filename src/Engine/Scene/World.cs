@@ -17,6 +17,12 @@ internal static class World
     private static readonly List<Component> pendingWake = new();
     private static readonly Dictionary<Type, (bool update, bool late)> overrides = new();
     private static readonly Predicate<Behaviour> isGone = b => b.IsDestroyed;
+    private static readonly Predicate<Behaviour> leavesLateUpdates = b =>
+    {
+        if (!b.IsDestroyed && !b.lateUpdateAsleep) return false;
+        b.inLateUpdates = false;
+        return true;
+    };
     private static bool needsCompaction;
     private static int templateDepth;
     private static int constructionDepth;
@@ -29,9 +35,19 @@ internal static class World
 
     public static event Action<Exception>? ScriptException;
 
-    public static void AddRoot(GameObject go) => roots.Add(go);
+    /// <summary>Grows whenever the list of roots changes, so a cached place among them can tell it is stale.</summary>
+    public static int RootsVersion { get; private set; }
 
-    public static void RemoveRoot(GameObject go) => roots.Remove(go);
+    public static void AddRoot(GameObject go)
+    {
+        roots.Add(go);
+        RootsVersion++;
+    }
+
+    public static void RemoveRoot(GameObject go)
+    {
+        if (roots.Remove(go)) RootsVersion++;
+    }
 
     public static int RootIndex(GameObject go) => roots.IndexOf(go);
 
@@ -39,6 +55,7 @@ internal static class World
     {
         if (!roots.Remove(go)) return;
         roots.Insert(Math.Clamp(index, 0, roots.Count), go);
+        RootsVersion++;
     }
 
     /// <summary>Builds a template: its objects stay out of the scene and never wake.</summary>
@@ -75,7 +92,11 @@ internal static class World
         if (component is not Behaviour behaviour || component.gameObject.IsTemplate) return;
         var (update, late) = OverridesOf(behaviour.GetType());
         if (update) updaters.Add(behaviour);
-        if (late) lateUpdaters.Add(behaviour);
+        if (late)
+        {
+            lateUpdaters.Add(behaviour);
+            behaviour.inLateUpdates = true;
+        }
         if (DeferringWake) pendingWake.Add(behaviour);
         else behaviour.RefreshEnabledState();
     }
@@ -123,8 +144,25 @@ internal static class World
         for (int i = 0; i < count; i++)
         {
             var b = lateUpdaters[i];
-            if (b.enabledAndActive && b.started) b.RunLateUpdate();
+            if (b.enabledAndActive && b.started && !b.lateUpdateAsleep) b.RunLateUpdate();
         }
+    }
+
+    /// <summary>Takes a behaviour out of the late updates until <see cref="WakeLateUpdate"/>, so an idle effect costs nothing per frame.</summary>
+    public static void SleepLateUpdate(Behaviour behaviour)
+    {
+        if (behaviour.lateUpdateAsleep) return;
+        behaviour.lateUpdateAsleep = true;
+        needsCompaction = true;
+    }
+
+    public static void WakeLateUpdate(Behaviour behaviour)
+    {
+        if (!behaviour.lateUpdateAsleep) return;
+        behaviour.lateUpdateAsleep = false;
+        if (behaviour.inLateUpdates || behaviour.IsDestroyed) return;
+        lateUpdaters.Add(behaviour);
+        behaviour.inLateUpdates = true;
     }
 
     public static void QueueDestroy(EngineObject obj)
@@ -140,7 +178,7 @@ internal static class World
         destroyQueue.Clear();
         if (!needsCompaction) return;
         updaters.RemoveAll(isGone);
-        lateUpdaters.RemoveAll(isGone);
+        lateUpdaters.RemoveAll(leavesLateUpdates);
         needsCompaction = false;
     }
 
@@ -217,6 +255,7 @@ internal static class World
     {
         foreach (var root in roots) MarkDestroyed(root);
         roots.Clear();
+        RootsVersion++;
         updaters.Clear();
         lateUpdaters.Clear();
         pendingStart.Clear();

@@ -1,0 +1,149 @@
+namespace Pawstack.Engine;
+
+/// <summary>
+/// The enabled renderers of the world, by place: a renderer with bounds sits in the columns of a grid (cells
+/// <see cref="CellWidth"/> units wide along x, the way the levels run) that its bounds cross; a very wide one and
+/// the animated ones (particles, trails, skeletons) sit in a list that is looked at every frame. A renderer that
+/// moved or changed its drawing is put back in place before the next visibility pass, so the pass visits only the
+/// cells under the cameras and what changed.
+/// </summary>
+internal static class RendererIndex
+{
+    public const float CellWidth = 4f;
+    private const int MaxCellsPerRenderer = 8;
+
+    private static readonly Dictionary<int, List<Renderer>> cells = new();
+    private static readonly List<Renderer> everyFrame = new();
+    private static readonly List<Renderer> changed = new();
+
+    /// <summary>The renderers looked at every frame.</summary>
+    public static IReadOnlyList<Renderer> EveryFrame => everyFrame;
+
+    public static int CellOf(float x) => (int)MathF.Floor(x / CellWidth);
+
+    /// <summary>The renderers in one grid cell, or null for an empty one.</summary>
+    public static List<Renderer>? InCell(int cell) => cells.GetValueOrDefault(cell);
+
+    public static void Add(Renderer r)
+    {
+        ref var slot = ref r.slot;
+        if (slot.Indexed) return;
+        slot.Indexed = true;
+        slot.FirstCell = 1;
+        slot.LastCell = 0;
+        slot.Animated = r.AlwaysAnimated || slot.Animated;
+        Place(r);
+    }
+
+    public static void Remove(Renderer r)
+    {
+        ref var slot = ref r.slot;
+        if (!slot.Indexed) return;
+        Unplace(r);
+        slot.Indexed = false;
+    }
+
+    public static void MarkChanged(Renderer r)
+    {
+        ref var slot = ref r.slot;
+        if (!slot.Indexed || slot.Changed || slot.Animated) return;
+        slot.Changed = true;
+        changed.Add(r);
+    }
+
+    public static void SetAnimated(Renderer r, bool animated)
+    {
+        ref var slot = ref r.slot;
+        animated |= r.AlwaysAnimated;
+        if (slot.Animated == animated) return;
+        if (!slot.Indexed)
+        {
+            slot.Animated = animated;
+            return;
+        }
+
+        Unplace(r);
+        slot.Animated = animated;
+        Place(r);
+    }
+
+    /// <summary>Puts the renderers that moved or changed since the last pass back in place.</summary>
+    public static void Refresh()
+    {
+        for (int i = 0; i < changed.Count; i++)
+        {
+            var r = changed[i];
+            r.slot.Changed = false;
+            if (!r.slot.Indexed || r.slot.Animated) continue;
+            Unplace(r);
+            Place(r);
+        }
+
+        changed.Clear();
+    }
+
+    public static void Reset()
+    {
+        cells.Clear();
+        everyFrame.Clear();
+        changed.Clear();
+    }
+
+    private static void Place(Renderer r)
+    {
+        ref var slot = ref r.slot;
+        if (slot.Animated)
+        {
+            everyFrame.Add(r);
+            return;
+        }
+
+        slot.HasBounds = r.TryGetWorldBounds(out slot.Min, out slot.Max);
+        if (!slot.HasBounds) return;
+        int first = CellOf(slot.Min.X), last = CellOf(slot.Max.X);
+        if (last - first >= MaxCellsPerRenderer || float.IsNaN(slot.Min.X) || float.IsNaN(slot.Max.X))
+        {
+            everyFrame.Add(r);
+            return;
+        }
+
+        slot.FirstCell = first;
+        slot.LastCell = last;
+        for (int c = first; c <= last; c++)
+        {
+            if (!cells.TryGetValue(c, out var list))
+            {
+                list = new List<Renderer>();
+                cells[c] = list;
+            }
+
+            list.Add(r);
+        }
+    }
+
+    private static void Unplace(Renderer r)
+    {
+        ref var slot = ref r.slot;
+        if (slot.FirstCell <= slot.LastCell)
+        {
+            for (int c = slot.FirstCell; c <= slot.LastCell; c++) RemoveSwapped(cells[c], r);
+            slot.FirstCell = 1;
+            slot.LastCell = 0;
+        }
+        else
+        {
+            RemoveSwapped(everyFrame, r);
+        }
+
+        slot.HasBounds = false;
+    }
+
+    // Draw and notice order come from elsewhere, so a cell's order does not matter: the last item fills the hole.
+    private static void RemoveSwapped(List<Renderer> list, Renderer r)
+    {
+        int i = list.IndexOf(r);
+        if (i < 0) return;
+        list[i] = list[^1];
+        list.RemoveAt(list.Count - 1);
+    }
+}
