@@ -4,8 +4,9 @@ namespace Pawstack.Game.Ui;
 
 /// <summary>
 /// The stack of open panels, top last. Panels are made from their templates under "Canvas" the first time they
-/// are asked for and kept for reuse until destroyed. The stack holds references: pushing a panel that stands
-/// lower in it enters the same panel again, so it may stand on it twice.
+/// are asked for and kept for reuse until destroyed. A panel stands on the stack at most once: pushing one that
+/// stands lower goes back to it, closing the panels above, so returning to the main menu after every run leaves
+/// the stack as it was before the run instead of growing by two entries a level.
 /// </summary>
 public sealed class UIPanelManager
 {
@@ -58,19 +59,23 @@ public sealed class UIPanelManager
 
     public BasePanel? GetBasePanel(PanelType type) => GetPanel(type);
 
-    /// <summary>Opens a panel over the top one, which is paused; pushing the top panel again changes nothing.</summary>
+    /// <summary>
+    /// Opens a panel over the top one, which is paused; pushing the top panel again changes nothing, and pushing a
+    /// lower one closes the panels above it and enters it again.
+    /// </summary>
     public void PushPanel(PanelType type)
     {
         var panel = GetPanel(type);
         if (panel == null) return;
         var stack = GetPanelStakc;
-        if (stack.Count > 0)
+        if (stack.Count > 0 && stack.Peek() == panel) return;
+        if (stack.Contains(panel))
         {
-            var top = stack.Peek();
-            if (top == panel) return;
-            top.OnPause();
+            ReturnTo(panel);
+            return;
         }
 
+        if (stack.Count > 0) stack.Peek().OnPause();
         panel.OnEnter();
         stack.Push(panel);
     }
@@ -84,6 +89,12 @@ public sealed class UIPanelManager
         var panel = GetPanel(type);
         if (panel == null) return;
         var stack = GetPanelStakc;
+        if (stack.Contains(panel))
+        {
+            ReturnTo(panel);
+            return;
+        }
+
         if (stack.Count > 0 && isHidePeek) stack.Peek().OnPause();
         panel.OnEnter();
         if (!isHidePeek) panel.transform.SetAsLastSibling();
@@ -105,6 +116,14 @@ public sealed class UIPanelManager
     public void DestroyPanel(PanelType type)
     {
         if (mDic_panel.Remove(type, out var panel)) EngineObject.Destroy(panel.gameObject);
+    }
+
+    /// <summary>Closes every panel above <paramref name="panel"/>, top first, and enters it again.</summary>
+    private void ReturnTo(BasePanel panel)
+    {
+        var stack = GetPanelStakc;
+        while (stack.Peek() != panel) stack.Pop().OnExit();
+        panel.OnEnter();
     }
 
     // The manager outlives scenes: find the canvas again when the one it knew is gone.

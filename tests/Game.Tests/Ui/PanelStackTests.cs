@@ -63,18 +63,21 @@ public sealed class PanelStackTests : IDisposable
         Assert.Single(Panels.GetPanelStakc);
     }
 
-    [Fact]
-    public void PushingALowerPanelPausesTheTopAndStandsThePanelTwice()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PushingALowerPanelClosesThePanelsAboveItAndEntersItAgain(bool covering)
     {
         Panels.PushPanel(PanelType.MainPanel);
         Panels.PushPanel(PanelType.GameRunPanel);
+        Panels.PushPanel(PanelType.ContinuePanel, false);
         log.Clear();
 
-        Panels.PushPanel(PanelType.MainPanel);
+        if (covering) Panels.PushPanel(PanelType.MainPanel);
+        else Panels.PushPanel(PanelType.MainPanel, false);
 
-        Assert.Equal(["GameRunPanel.OnPause", "MainPanel.OnEnter"], log);
-        var menu = Panel(PanelType.MainPanel);
-        Assert.Equal([menu, Panel(PanelType.GameRunPanel), menu], Panels.GetPanelStakc.ToArray());
+        Assert.Equal(["ContinuePanel.OnExit", "GameRunPanel.OnExit", "MainPanel.OnEnter"], log);
+        Assert.Equal([Panel(PanelType.MainPanel)], Panels.GetPanelStakc.ToArray());
     }
 
     [Fact]
