@@ -16,10 +16,13 @@ public sealed class EndRunGame : IDisposable
 {
     private static readonly TimeSpan EventWait = TimeSpan.FromSeconds(10);
 
-    /// <summary>Boots in <paramref name="mode"/>; <paramref name="configure"/> may change the other settings first.</summary>
-    public EndRunGame(DevelopmengMode.Mode mode = DevelopmengMode.Mode.Developmeng, Action<GameSettings>? configure = null)
+    /// <summary>
+    /// Boots in <paramref name="mode"/>; <paramref name="configure"/> may change the other settings first. A given
+    /// <paramref name="dataDir"/> is kept, so a second game over it is the same player's next start.
+    /// </summary>
+    public EndRunGame(DevelopmengMode.Mode mode = DevelopmengMode.Mode.Developmeng, Action<GameSettings>? configure = null, string? dataDir = null)
     {
-        Game = new GameTestHost();
+        Game = new GameTestHost(dataDir);
         AudioDevice.Current = Device;
         var settings = SettingsLoader.Load(SettingsLoader.DefaultSettingsFile, new Dictionary<string, string?>());
         settings.Mode = mode.ToString();

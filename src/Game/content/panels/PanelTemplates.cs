@@ -10,5 +10,6 @@ internal static class PanelTemplates
         Resources.RegisterTemplate(MainPanelLayout.Path, MainPanelLayout.Build);
         Resources.RegisterTemplate(GameRunPanelLayout.Path, GameRunPanelLayout.Build);
         Resources.RegisterTemplate(ContinuePanelLayout.Path, ContinuePanelLayout.Build);
+        Resources.RegisterTemplate(TaskPanelLayout.Path, TaskPanelLayout.Build);
     }
 }
