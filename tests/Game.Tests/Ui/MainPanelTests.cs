@@ -89,8 +89,20 @@ public sealed class MainPanelTests
         Assert.Equal(0f, SoundManager.Intance.mBaseSourceObj.GetComponent<AudioSource>()!.volume);
     }
 
+    [Fact]
+    public void TheTaskIconOpensTheTaskPanelOverTheMenu()
+    {
+        using var scene = new MenuScene();
+        Assert.False(scene.Find("OtherPanel/TaskIcon/Image").IsShowCanvasGroup());
+
+        scene.Tap("OtherPanel/TaskIcon");
+
+        Assert.IsType<Pawstack.Game.Progress.TaskPanel>(UIPanelManager.Instance.GetPeekPanel());
+        Assert.True(scene.Find("OtherPanel").IsShowCanvasGroup());
+        Assert.True(scene.Find("OtherPanel/TaskIcon/Image").IsShowCanvasGroup());
+    }
+
     [Theory]
-    [InlineData("OtherPanel/TaskIcon", "TaskPanel")]
     [InlineData("OtherPanel/RankingIcon", "RankingPanel")]
     [InlineData("OtherPanel/OtherPanelIcon", "OtherPanel")]
     public void TheIconsAskForTheirPanelsAndHideTheirBadges(string icon, string panel)
