@@ -33,26 +33,19 @@ public sealed class TaskPanel : BasePanel
     {
         HidePanel();
         mIcon?.ShowCanvasGroup();
-        Observable.Timer(TimeSpan.FromSeconds(EnterDelaySeconds)).Subscribe(_ =>
-        {
-            ShowPanel();
-            PanelInfo();
-            SoundManager.Intance.PlayOneSound(AudioEnum.swipIn, 1f);
-        }).AddTo(this);
+        Observable.Timer(TimeSpan.FromSeconds(EnterDelaySeconds)).Subscribe(_ => OnSume()).AddTo(this);
     }
 
     public override void OnSume()
     {
-        ShowPanel();
+        SwipeIn();
         PanelInfo();
-        SoundManager.Intance.PlayOneSound(AudioEnum.swipIn, 1f);
     }
 
     public override void OnExit()
     {
-        HidePanel();
+        SwipeOut();
         UIPanelManager.Instance.DestroyPanel(PanelType.TaskPanel);
-        SoundManager.Intance.PlayOneSound(AudioEnum.swipOut, 1f);
         mIcon?.HideCanvasGroup();
     }
 
