@@ -11,7 +11,7 @@ namespace Pawstack.Bench;
 /// <summary>
 /// Rebuilding a level of 20 sections from the shipped table (every tile copied, named, given its sprite, collider
 /// and behaviour) in place of the one before, then the frame after it, which destroys the old level and gives the
-/// new tiles their physics shapes. Target: 15 ms or less for both. BenchmarkDotNet times <see cref="Rebuild"/> and
+/// new tiles their physics shapes. Goal: 5 ms p99 or less for both, under 200 KB allocated, no gen1 collections. BenchmarkDotNet times <see cref="Rebuild"/> and
 /// <see cref="BuildOnly"/>; <see cref="Run"/> times the two parts of every rebuild apart and prints the median, p99
 /// and maximum of the build, the first frame and their total, with the bytes and collections per rebuild.
 /// <code>dotnet run -c Release --project bench -- level-build [rebuilds]</code>
@@ -85,9 +85,9 @@ public class LevelBuildBench
         long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
 
         Console.WriteLine($"// {rebuilds} rebuilds of {Sections} sections, median / p99 / max: build {Stats(build)}, " +
-                          $"first frame {Stats(frame)}, total {Stats(total)}; total without a collection {Stats(calm.ToArray())}");
+                          $"first frame {Stats(frame)}, total {Stats(total)}; total without a collection {Stats(calm.ToArray())} (goal: total p99 <= 5 ms)");
         Console.WriteLine($"// per rebuild {allocated / 1024.0 / rebuilds:0} KB allocated; collections gen0 {GC.CollectionCount(0) - gen0}, " +
-                          $"gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2}");
+                          $"gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2} (goal: < 200 KB, gen1 0)");
     }
 
     private static double Milliseconds(long ticks) => ticks * 1e3 / Stopwatch.Frequency;

@@ -8,11 +8,16 @@ public static class Program
     // dotnet run -c Release --project bench -- server-load [accounts] [requests per second] [seconds]
     // dotnet run -c Release --project bench -- run-frames [frames]
     // dotnet run -c Release --project bench -- level-build [rebuilds]
+    // dotnet run -c Release --project bench -- autopilot [frames]
+    // dotnet run -c Release --project bench -- boot [runs]
     public static async Task Main(string[] args)
     {
         if (args is ["server-load", .. var load]) await ServerLoadBench.RunAsync(load);
         else if (args is ["run-frames", .. var run]) RunFrameBench.Run(run);
         else if (args is ["level-build", .. var rebuilds]) LevelBuildBench.Run(rebuilds);
+        else if (args is ["autopilot", .. var autopilot]) AutopilotRunBench.Run(autopilot);
+        else if (args is ["boot", .. var boot]) BootBench.Run(boot);
+        else if (args is ["boot-once"]) BootBench.RunOnce();
         else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -5,13 +5,16 @@ namespace Pawstack.Engine;
 /// <summary>
 /// Measures each frame's update and draw on the calling thread: wall time and bytes allocated (the draw's
 /// bytes count towards the frame it draws), and the collections from the first frame's start to the last
-/// frame's end. Runs of any length take fixed memory and measuring allocates nothing.
+/// frame's end; in a window also the interval from one presented frame to the next. Runs of any length take
+/// fixed memory and measuring allocates nothing.
 /// </summary>
 public sealed class FrameStats
 {
     private readonly LogHistogram updateMs = new(1e-5, 1e5);
     private readonly LogHistogram drawMs = new(1e-5, 1e5);
     private readonly LogHistogram allocatedBytes = new(1, 1e10);
+    private readonly LogHistogram frameIntervalMs = new(1e-5, 1e5);
+    private long lastPresented;
     private readonly int[] collectionsAtStart = new int[3];
     private readonly int[] collectionsAtEnd = new int[3];
     private bool begun;
@@ -43,6 +46,14 @@ public sealed class FrameStats
         frameBytes = (frameBytes ?? 0) + bytes;
     }
 
+    /// <summary>Called when a frame is on screen; the time since the last call is the frame-to-frame interval.</summary>
+    public void FramePresented()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (lastPresented != 0) frameIntervalMs.Add(Stopwatch.GetElapsedTime(lastPresented, now).TotalMilliseconds);
+        lastPresented = now;
+    }
+
     public FrameStatsSummary Summarize()
     {
         CommitFrame();
@@ -54,6 +65,8 @@ public sealed class FrameStats
             drawMs.Percentile(0.99),
             Math.Round(allocatedBytes.Percentile(0.5)),
             allocatedBytes.Mean,
+            frameIntervalMs.Count > 0 ? frameIntervalMs.Percentile(0.5) : null,
+            frameIntervalMs.Count > 0 ? frameIntervalMs.Percentile(0.99) : null,
             [.. Enumerable.Range(0, collectionsAtStart.Length).Select(gen => collectionsAtEnd[gen] - collectionsAtStart[gen])]);
     }
 

@@ -1,6 +1,9 @@
 namespace Pawstack.Engine;
 
-/// <summary>What <see cref="FrameStats"/> measured over a run; collections are counted per generation since it started.</summary>
+/// <summary>
+/// What <see cref="FrameStats"/> measured over a run; collections are counted per generation since it started.
+/// The frame-to-frame interval is null where no frame was presented (headless).
+/// </summary>
 public sealed record FrameStatsSummary(
     int Frames,
     double UpdateMedianMs,
@@ -9,4 +12,6 @@ public sealed record FrameStatsSummary(
     double DrawP99Ms,
     double AllocatedBytesMedian,
     double AllocatedBytesMean,
+    double? FrameIntervalMedianMs,
+    double? FrameIntervalP99Ms,
     int[] Collections);

@@ -52,6 +52,11 @@ public sealed class RunReport
 
     public double DrawMsP99 { get; set; }
 
+    /// <summary>From one presented frame to the next, in a window only.</summary>
+    public double? FrameIntervalMsMedian { get; set; }
+
+    public double? FrameIntervalMsP99 { get; set; }
+
     public double BytesAllocatedPerFrameMedian { get; set; }
 
     public double BytesAllocatedPerFrameMean { get; set; }
@@ -62,6 +67,11 @@ public sealed class RunReport
 
     public int Gen2Collections { get; set; }
 
+    /// <summary>The process's working set and the live managed heap when the report is made.</summary>
+    public double WorkingSetMb { get; set; }
+
+    public double LiveHeapMb { get; set; }
+
     public static RunReport Make(FrameStatsSummary frames)
     {
         var report = new RunReport
@@ -71,11 +81,15 @@ public sealed class RunReport
             UpdateMsP99 = Math.Round(frames.UpdateP99Ms, 4),
             DrawMsMedian = Math.Round(frames.DrawMedianMs, 4),
             DrawMsP99 = Math.Round(frames.DrawP99Ms, 4),
+            FrameIntervalMsMedian = frames.FrameIntervalMedianMs is { } median ? Math.Round(median, 4) : null,
+            FrameIntervalMsP99 = frames.FrameIntervalP99Ms is { } p99 ? Math.Round(p99, 4) : null,
             BytesAllocatedPerFrameMedian = frames.AllocatedBytesMedian,
             BytesAllocatedPerFrameMean = Math.Round(frames.AllocatedBytesMean, 1),
             Gen0Collections = frames.Collections[0],
             Gen1Collections = frames.Collections[1],
             Gen2Collections = frames.Collections[2],
+            WorkingSetMb = Math.Round(Environment.WorkingSet / 1048576.0, 1),
+            LiveHeapMb = Math.Round(GC.GetTotalMemory(forceFullCollection: false) / 1048576.0, 1),
         };
         Filling?.Invoke(report);
         return report;

@@ -15,6 +15,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private readonly InputFeed feed = new();
     private readonly WindowOptions options;
     private readonly FrameStats? stats;
+    private readonly Microsoft.Xna.Framework.Color[] flushProbe = new Microsoft.Xna.Framework.Color[1];
     private MonoGameRenderBackend? backend;
     private Viewport view;
     private long framesRun;
@@ -89,7 +90,12 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         stats?.BeginDraw();
         backend!.BeginFrame(view, Camera.main?.backgroundColor ?? Color.black);
         loop.Draw(backend);
-        stats?.EndDraw();
+        if (stats != null)
+        {
+            WaitForGpu();
+            stats.EndDraw();
+        }
+
         if (LastFrameRun)
         {
             if (options.ScreenshotPath != null)
@@ -101,6 +107,16 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             Exit();
         }
     }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        stats?.FramePresented();
+    }
+
+    // Reading a pixel back waits until the GPU has drawn everything queued, so the measured draw holds the GPU's work too.
+    private void WaitForGpu() =>
+        GraphicsDevice.GetBackBufferData(new Microsoft.Xna.Framework.Rectangle(0, 0, 1, 1), flushProbe, 0, 1);
 
     private bool LastFrameRun => options.Frames is { } limit && framesRun >= limit;
 
