@@ -11,5 +11,6 @@ internal static class PanelTemplates
         Resources.RegisterTemplate(GameRunPanelLayout.Path, GameRunPanelLayout.Build);
         Resources.RegisterTemplate(ContinuePanelLayout.Path, ContinuePanelLayout.Build);
         Resources.RegisterTemplate(TaskPanelLayout.Path, TaskPanelLayout.Build);
+        Resources.RegisterTemplate(OtherPanelLayout.Path, OtherPanelLayout.Build);
     }
 }
