@@ -115,13 +115,14 @@ internal static class OtherPanelLayout
         Finish(cell);
     }
 
-    /// <summary>A floor cell: no image of its own; the scenery card, and a tick ("ChangeIcon") on the one in use.</summary>
+    /// <summary>A floor cell: no image of its own; the scenery card, and a green tick badge ("ChangeIcon") on the one in use.</summary>
     private static void FloorCell(Transform page, int i, Vector2 at)
     {
         var cell = UiFactory.Create(CellName(i), page, TopLeft, at, new Vector2(170, 170));
         var icon = UiLayout.Image(cell, "Icon", "white", UiLayout.Middle, Vector2.Zero, new Vector2(160, 160));
         cell.gameObject.AddComponent<Button>().targetGraphic = icon;
-        PanelParts.Icon(cell, "ChangeIcon", "icon_check", new Vector2(60, 60), 56);
+        var tick = PanelParts.Icon(cell, "ChangeIcon", "btn_circle_green", new Vector2(60, 60), 54);
+        PanelParts.Icon(tick.transform, "Tick", "icon_check", Vector2.Zero, 36);
         Finish(cell);
     }
 
