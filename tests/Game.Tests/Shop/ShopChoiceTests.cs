@@ -146,6 +146,7 @@ public sealed class ShopChoiceTests
         using var shop = new ShopGame();
         var menu = ShopGame.Menu;
         var badge = menu.mOtherPanel.Find("OtherPanelIcon/Image")!;
+        Assert.False(badge.IsShowCanvasGroup());
         var panel = shop.Open();
         Assert.True(menu.mCoin.IsShowCanvasGroup());
         Assert.True(menu.mCoin.gameObject.GetComponent<Canvas>()!.overrideSorting);

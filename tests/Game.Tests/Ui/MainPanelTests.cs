@@ -104,7 +104,6 @@ public sealed class MainPanelTests
 
     [Theory]
     [InlineData("OtherPanel/RankingIcon", "RankingPanel")]
-    [InlineData("OtherPanel/OtherPanelIcon", "OtherPanel")]
     public void TheIconsAskForTheirPanelsAndHideTheirBadges(string icon, string panel)
     {
         using var scene = new MenuScene();
