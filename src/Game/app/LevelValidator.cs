@@ -8,7 +8,7 @@ namespace Pawstack.Game.App;
 
 /// <summary>
 /// Checks the shipped tables (--validate-levels): the section table, every level list, the skin tables, the
-/// prize table and the skin lotteries. Each problem is one line naming its file and line.
+/// prize table, the skin lotteries and the atlases. Each problem is one line naming its file and line.
 /// </summary>
 public sealed class LevelValidator
 {
@@ -34,6 +34,7 @@ public sealed class LevelValidator
         validator.CheckPrizes();
         validator.CheckLottery("MapData_txt/CustomizeNormal", SkipType.Player);
         validator.CheckLottery("MapData_txt/CustomizeNormal_map", SkipType.Map);
+        output.WriteLine($"\"{AtlasValidator.Folder}\": {AtlasValidator.Check(validator.Report)} atlases");
         output.WriteLine(validator.Problems.Count == 0 ? "No problems found" : $"{validator.Problems.Count} problem(s) found");
         return validator.Problems;
     }

@@ -67,15 +67,28 @@ public class ResourcesTests
         Assert.Null(atlas.GetSprite("nothing"));
     }
 
-    [Fact]
-    public void ADamagedAtlasIsNullAndLogged()
+    [Theory]
+    [InlineData("{ not json", "")]
+    [InlineData("{}", "not an object with a \"sprites\" list")]
+    [InlineData("[]", "not an object with a \"sprites\" list")]
+    [InlineData("""{"sprites":{}}""", "not an object with a \"sprites\" list")]
+    [InlineData("""{"sprites":[{"name":"a","x":"0","y":0,"w":2,"h":2}]}""", "sprite 1: \"x\" is not a whole number")]
+    [InlineData("""{"sprites":[{"name":"a","x":0,"y":0,"w":2}]}""", "sprite 1: no \"h\"")]
+    [InlineData("""{"sprites":[{"x":0,"y":0,"w":2,"h":2}]}""", "sprite 1: no \"name\"")]
+    [InlineData("""{"sprites":[{"name":"a","x":0,"y":0,"w":2,"h":2},{"name":"b","x":3,"y":3,"w":2,"h":2}]}""", "sprite 2: \"b\" lies outside the 4x4 image")]
+    [InlineData("""{"sprites":[{"name":"a","x":0,"y":0,"w":2,"h":2,"pivotX":"half"}]}""", "sprite 1: \"pivotX\" is not a number")]
+    [InlineData("""{"sprites":[{"name":"a","x":0,"y":0,"w":2,"h":2,"border":[1]}]}""", "sprite 1: \"a\" border is not four numbers")]
+    [InlineData("""{"sprites":[7]}""", "sprite 1: not an object")]
+    public void ADamagedAtlasIsNullAndLoggedWithItsFileAndFault(string json, string fault)
     {
-        Write(content, "SpriteAtlas/Broken.json", "{ not json");
+        Write(content, "SpriteAtlas/Broken.json", json);
         File.WriteAllBytes(Path.Combine(content, "SpriteAtlas/Broken.png"), TinyPng.Make(4, 4));
         new GameHost(new HostOptions(Path.GetTempPath(), content));
         using var log = Debug.Capture();
 
         Assert.Null(Engine.Resources.Load<SpriteAtlas>("SpriteAtlas/Broken"));
-        Assert.Contains(log.Entries, e => e.Message.Contains("SpriteAtlas/Broken"));
+        var error = Assert.Single(log.MessagesOf(LogType.Error));
+        Assert.Contains("SpriteAtlas/Broken", error);
+        Assert.Contains(fault, error);
     }
 }
