@@ -2,6 +2,7 @@ using System.Globalization;
 using Pawstack.Engine;
 using Pawstack.Game.Progress;
 using Pawstack.Game.ServerManager;
+using Pawstack.Game.Util;
 using R3;
 
 namespace Pawstack.Game.Core;
@@ -71,16 +72,16 @@ public sealed class GameDataManager
     /// <summary>Adds (or with a negative number takes) coins; the new total goes to the server.</summary>
     public void UpdateCoin(int Number)
     {
-        Coin.Value += Number;
+        Coin.Value = SaturatingInt.Add(Coin.Value, Number);
         // A refused or failed update leaves the local wallet as it is: the server hears the next total.
         ServerRequest.UpdateUserInfo(ServerDataType.coin, Coin.Value.ToString(CultureInfo.InvariantCulture), null);
     }
 
-    public void UpdateKeyNum(int number) => Havekey.Value = Math.Min(Havekey.Value + number, MaxKeys);
+    public void UpdateKeyNum(int number) => Havekey.Value = Math.Min(SaturatingInt.Add(Havekey.Value, number), MaxKeys);
 
     public void UpdateCurrentLifeCountScore(int number)
     {
-        CurrentLifeCountScore.Value += number;
+        CurrentLifeCountScore.Value = SaturatingInt.Add(CurrentLifeCountScore.Value, number);
         if (CountScore.Value < CurrentLifeCountScore.Value) CountScore.Value = CurrentLifeCountScore.Value;
     }
 
@@ -91,11 +92,11 @@ public sealed class GameDataManager
         CurrentLifeCountScore.Value = number;
     }
 
-    public void AddLevel(int number) => CompleteLevelNumber.Value += number;
+    public void AddLevel(int number) => CompleteLevelNumber.Value = SaturatingInt.Add(CompleteLevelNumber.Value, number);
 
-    public void AddPrefect(int number) => GetPrefectNumber.Value += number;
+    public void AddPrefect(int number) => GetPrefectNumber.Value = SaturatingInt.Add(GetPrefectNumber.Value, number);
 
-    public void AddKeys(int number) => GetKeysNumber.Value += number;
+    public void AddKeys(int number) => GetKeysNumber.Value = SaturatingInt.Add(GetKeysNumber.Value, number);
 
     public void TaskDataReset()
     {

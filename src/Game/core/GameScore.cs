@@ -1,4 +1,5 @@
 using Pawstack.Engine;
+using Pawstack.Game.Util;
 using R3;
 
 namespace Pawstack.Game.Core;
@@ -105,7 +106,7 @@ public sealed class GameScore
     public void AddGameWinCoin()
     {
         Debug.LogWarning("当前关卡分数:" + mGameCountScore.Value);
-        GameWinGetCoin += (int)(mGameCountScore.Value * WinCoinShare);
+        GameWinGetCoin = SaturatingInt.Add(GameWinGetCoin, (int)(mGameCountScore.Value * WinCoinShare));
     }
 
     internal static void ResetShared()
@@ -141,8 +142,8 @@ public sealed class GameScore
 
     private void AddPoints(int points)
     {
-        mGameCountScore.Value += points;
-        mGameCountScoreShow.Value += points;
+        mGameCountScore.Value = SaturatingInt.Add(mGameCountScore.Value, points);
+        mGameCountScoreShow.Value = SaturatingInt.Add(mGameCountScoreShow.Value, points);
         GameDataManager.Instance.UpdateCurrentLifeCountScore(points);
     }
 }

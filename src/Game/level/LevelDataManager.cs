@@ -121,7 +121,7 @@ public static class LevelDataManager
         return GetValueFromDic(key);
     }
 
-    public static void AddLevel() => GetPlayingLevel += 1;
+    public static void AddLevel() => GetPlayingLevel = SaturatingInt.Add(GetPlayingLevel, 1);
 
     /// <summary>Where a section's messages point: "MapData_txt/class" line 19.</summary>
     public static string SectionPlace(string key) =>

@@ -5,6 +5,7 @@ using Pawstack.Game.Core;
 using Pawstack.Game.Level;
 using Pawstack.Game.Progress;
 using Pawstack.Game.Services;
+using Pawstack.Game.Util;
 using R3;
 
 namespace Pawstack.Game.Ui;
@@ -131,7 +132,7 @@ public sealed class GameWinPanel : BasePanel
     /// <summary>Pays <paramref name="multiple"/> times the reward; a tenfold collect moves on in the next frame.</summary>
     public void CollectReward(int multiple)
     {
-        GameDataManager.Instance.UpdateCoin(multiple * mCoins);
+        GameDataManager.Instance.UpdateCoin(SaturatingInt.Multiply(multiple, mCoins));
         if (multiple <= 1)
         {
             NextLevel();
