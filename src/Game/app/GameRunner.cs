@@ -15,6 +15,7 @@ public static class GameRunner
     public static int Run(GameSettings settings)
     {
         var problems = settings.Problems();
+        if (problems.Count == 0 && !settings.ValidateLevels) problems = StartChecks.Errors(settings);
         if (problems.Count > 0)
         {
             foreach (string problem in problems)
@@ -35,6 +36,7 @@ public static class GameRunner
         Application.version = typeof(GameRunner).Assembly.GetName().Version?.ToString(3) ?? Application.version;
         Debug.Log($"Pawstack {Application.version} starting {(settings.Headless ? "headless" : "in a window")}");
         Debug.Log($"Data folder: {settings.DataDir}");
+        foreach (string warning in StartChecks.Warnings(settings, StartChecks.HasDisplay())) Debug.LogWarning(warning);
         Debug.Log($"Mode {settings.Mode}, control {settings.Control}{(settings.Content != null ? $", content override {settings.Content}" : "")}");
         PlayerPrefs.Open(settings.DataDir);
         try
@@ -51,12 +53,7 @@ public static class GameRunner
             }
 
             Debug.Log($"Stopped after {stats.Frames} frames");
-            if (settings.Report != null)
-            {
-                RunReport.Make(stats.Summarize()).WriteTo(settings.Report);
-            }
-
-            return 0;
+            return settings.Report == null || WriteReport(settings.Report, stats) ? 0 : 1;
         }
         catch (Exception e)
         {
@@ -68,6 +65,20 @@ public static class GameRunner
         {
             PlayerPrefs.Close();
             Debug.Shutdown();
+        }
+    }
+
+    private static bool WriteReport(string target, FrameStats stats)
+    {
+        try
+        {
+            RunReport.Make(stats.Summarize()).WriteTo(target);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"The report could not be written to {target}: {e.Message}");
+            return false;
         }
     }
 
