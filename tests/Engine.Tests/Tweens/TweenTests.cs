@@ -64,6 +64,28 @@ public class TweenTests
         Assert.False(done);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void KillingOneTargetLeavesTheTweensOfAnotherRunning(bool complete)
+    {
+        var other = new GameObject("other").transform;
+        bool otherDone = false;
+        target.DOScale(2f, 1f).SetEase(Ease.Linear);
+        target.DOLocalMoveX(4f, 1f).SetEase(Ease.Linear);
+        other.DOLocalMoveX(3f, 1f).SetEase(Ease.Linear).OnComplete(() => otherDone = true);
+        host.Step(30);
+
+        Assert.Equal(2, target.DOKill(complete));
+        Assert.True(DOTween.IsTweening(other));
+        Assert.False(DOTween.IsTweening(target));
+        Assert.Equal(complete ? 2f : 1.5f, target.localScale.X, 3);
+        Assert.Equal(complete ? 4f : 2f, target.localPosition.X, 3);
+        host.Step(30);
+        Assert.Equal(3f, other.localPosition.X, 3);
+        Assert.True(otherDone);
+    }
+
     [Fact]
     public void ATweenDiesWithItsTarget()
     {

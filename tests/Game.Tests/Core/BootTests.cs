@@ -104,15 +104,31 @@ public class BootTests
         Assert.Equal([url], Application.OpenedUrls);
     }
 
-    [Fact]
-    public void The_accept_button_accepts()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_accept_button_accepts_and_a_second_press_loads_the_game_no_second_time(int presses)
     {
         using var game = new GameTestHost();
         Boot();
         game.Host.StepSeconds(0.5f);
         var accept = (RectTransform)BootObject().privacyPanel!.transform.Find("panel/accept")!;
-        game.Host.Tap(ScreenPoint(accept));
-        Assert.Equal(1, PlayerPrefs.GetInt(GameDataInit.PrivacyKey));
+        var loads = new List<string>();
+        void Loaded(string scene) => loads.Add(scene);
+        SceneManager.sceneLoaded += Loaded;
+        try
+        {
+            for (int i = 0; i < presses; i++) game.Host.Tap(ScreenPoint(accept));
+            Assert.Equal(1, PlayerPrefs.GetInt(GameDataInit.PrivacyKey));
+            Assert.True(game.Host.StepUntil(InGame, 4 * 60));
+            game.Host.StepSeconds(4f);
+        }
+        finally
+        {
+            SceneManager.sceneLoaded -= Loaded;
+        }
+
+        Assert.Equal([GameDataInit.GameSceneName], loads);
     }
 
     [Fact]
