@@ -28,6 +28,23 @@ public class CustomizeRewardTests
     }
 
     [Fact]
+    public void Each_lottery_reads_and_unlocks_only_its_own_kind_when_the_same_id_is_owned_in_the_other()
+    {
+        using var game = Game("h\n2,10,1", "1,1,0,0\n2,0,0,0\n", "1,1,0,0\n2,0,0,0\n");
+        var player = new CustomizeReward("Lottery", true);
+        var map = new CustomizeReward("Lottery", false);
+        SkipManager.GetSkipInfo(SkipType.Map, "2")!.IsUnlock = true;
+        Assert.False(player.CheckCoinSkipIsAllUnlock());
+        Assert.True(map.CheckCoinSkipIsAllUnlock());
+        Assert.False(player.CheckDic_customize("2"));
+
+        GameRandom.Source = new ScriptedRandom(0);
+        Assert.Equal("2", player.Lottery_customize(CustomizeReward.CoinPool));
+        Assert.True(SkipManager.GetSkipInfo(SkipType.Player, "2")!.IsUnlock);
+        Assert.True(map.CheckCoinSkipIsAllUnlock());
+    }
+
+    [Fact]
     public void A_draw_unlocks_the_skin_announces_it_and_takes_it_out()
     {
         using var game = Game("", "1,1,0,0\n2,0,0,0\n3,0,0,0\n4,0,0,0\n", "1,1,0,0\n");

@@ -68,6 +68,16 @@ public class RewardSystemTests
     }
 
     [Fact]
+    public void Asking_for_fewer_rewards_than_there_are_rows_stops_as_soon_as_they_are_drawn()
+    {
+        using var game = Game("1,10,1,500,1,0\n2,10,1,10,0,0\n3,10,1,20,0,0\n4,10,1,30,0,0");
+        var random = new ScriptedRandom(15, 15, 5, 25);
+        GameRandom.Source = random;
+        Assert.Equal([3, 2], new RewardSystem().GetOtherRewardID(2));
+        Assert.Equal(3, random.Requests.Count);
+    }
+
+    [Fact]
     public void Asking_for_more_rows_than_can_be_drawn_stops_with_every_drawable_row()
     {
         using var game = Game("1,10,1,500,1,0\n2,10,1,10,0,0\n3,0,1,20,0,0\n4,10,1,30,0,0");
