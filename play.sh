@@ -42,16 +42,21 @@ game_args=()
 if healthy "$port"; then
   echo "Using the game server already running on 127.0.0.1:$port"
 else
-  # Another program may hold the port: take the next free one.
-  for _ in $(seq 20); do in_use "$port" || break; port=$((port + 1)); done
-  if start_server "$port"; then
+  # Another program may hold the port, or take it before our server does: try the next free ones.
+  started=""
+  for _ in $(seq 3); do
+    for _ in $(seq 20); do in_use "$port" || break; port=$((port + 1)); done
+    if start_server "$port"; then started=yes; break; fi
+    port=$((port + 1))
+  done
+  if [ -n "$started" ]; then
     echo "Game server on 127.0.0.1:$port (log: $server_log)"
   else
-    echo "The game server did not start (see $server_log): playing offline"
+    echo "The game server did not start: playing offline. The end of its log ($server_log):"
+    tail -n 5 "$server_log" | sed 's/^/  /'
     game_args+=(--offline)
   fi
 fi
-game_pid_file=$(mktemp)
 trap 'rm -f "$game_pid_file"; [ -n "$server_pid" ] && kill "$server_pid" 2>/dev/null' EXIT
 
 # The game's server, documents, promotion and social addresses all follow the port chosen here.
