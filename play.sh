@@ -22,6 +22,8 @@ healthy() {
 in_use() { (exec 3<>"/dev/tcp/127.0.0.1/$1") 2>/dev/null; }
 
 server_pid=""
+game_pid_file=$(mktemp)
+trap 'rm -f "$game_pid_file"; [ -n "$server_pid" ] && kill "$server_pid" 2>/dev/null' EXIT
 # Starts our server on port $1; true once it answers, false as soon as it has ended or after 20 s.
 start_server() {
   mkdir -p "$data_home/server"
@@ -57,7 +59,6 @@ else
     game_args+=(--offline)
   fi
 fi
-trap 'rm -f "$game_pid_file"; [ -n "$server_pid" ] && kill "$server_pid" 2>/dev/null' EXIT
 
 # The game's server, documents, promotion and social addresses all follow the port chosen here.
 export PAWSTACK_Server__Port="$port"

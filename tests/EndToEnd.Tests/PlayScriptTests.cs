@@ -28,7 +28,7 @@ public sealed partial class PlayScriptTests : IDisposable
             Assert.Fail("play.sh did not end");
         }
 
-        Assert.Equal(0, play.ExitCode);
+        Assert.True(play.ExitCode == 0, output.Result);
         int port = ServerPort(output.Result);
         Assert.NotEqual(taken, port);
         Assert.True(WaitUntilClosed(port), $"the server on {port} outlived the game");
