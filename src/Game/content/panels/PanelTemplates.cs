@@ -12,5 +12,6 @@ internal static class PanelTemplates
         Resources.RegisterTemplate(ContinuePanelLayout.Path, ContinuePanelLayout.Build);
         Resources.RegisterTemplate(TaskPanelLayout.Path, TaskPanelLayout.Build);
         Resources.RegisterTemplate(OtherPanelLayout.Path, OtherPanelLayout.Build);
+        Resources.RegisterTemplate(SettingPanelLayout.Path, SettingPanelLayout.Build);
     }
 }
