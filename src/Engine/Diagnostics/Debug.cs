@@ -6,7 +6,8 @@ namespace Pawstack.Engine;
 /// The engine log: every message goes to the console (standard error, so that standard output stays free for
 /// reports) and to "logs/pawstack.log" in the data folder, rolled at about 1 MB with three older files kept.
 /// Each line carries the UTC wall-clock time, the level and the host's prefix (frame and game time). Safe to
-/// call from any thread; a line is handed to the operating system before the call returns.
+/// call from any thread; a line is handed to the operating system before the call returns. A line is put
+/// together in a reused buffer, so logging a text allocates nothing.
 /// </summary>
 public static partial class Debug
 {
@@ -18,9 +19,13 @@ public static partial class Debug
     private static RollingLogFile? file;
     private static bool toConsole = true;
     private static LogCapture[] captures = [];
+    private static char[] line = new char[256];
+
+    /// <summary>Writes a line's prefix into the span it is given and returns its length (0 when it does not fit).</summary>
+    public delegate int PrefixWriter(Span<char> destination);
 
     /// <summary>Called by every logging thread; the hosting layer sets it to stamp lines with frame and game time.</summary>
-    public static Func<string>? LinePrefix { get; set; }
+    public static PrefixWriter? LinePrefix { get; set; }
 
     /// <summary>Raised after each message is written, on the thread that logged it.</summary>
     public static event Action<LogEntry>? MessageLogged;
@@ -105,16 +110,16 @@ public static partial class Debug
     {
         string text = message?.ToString() ?? "null";
         var entry = new LogEntry(type, text);
-        string line = FormatLine(type, text);
         LogCapture[] listening;
         lock (Gate)
         {
+            var formatted = FormatLine(type, text);
             if (toConsole)
             {
-                Console.Error.WriteLine(line);
+                Console.Error.WriteLine(formatted);
             }
 
-            WriteToFile(line);
+            WriteToFile(formatted);
             listening = captures;
         }
 
@@ -126,7 +131,7 @@ public static partial class Debug
         MessageLogged?.Invoke(entry);
     }
 
-    private static void WriteToFile(string line)
+    private static void WriteToFile(ReadOnlySpan<char> formatted)
     {
         if (file == null)
         {
@@ -135,7 +140,7 @@ public static partial class Debug
 
         try
         {
-            file.WriteLine(line);
+            file.WriteLine(formatted);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -146,35 +151,58 @@ public static partial class Debug
         }
     }
 
-    private static string FormatLine(LogType type, string text)
+    // Called under the gate: the line buffer is shared.
+    private static ReadOnlySpan<char> FormatLine(LogType type, string text)
     {
-        string time = TimeProvider.System.GetUtcNow().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
-        string level = type switch
+        const int PrefixRoom = 160;
+        if (line.Length < text.Length + PrefixRoom)
         {
-            LogType.Warning => "WARN ",
-            LogType.Error => "ERROR",
-            _ => "LOG  ",
-        };
-        string prefix = ReadPrefix();
-        return prefix.Length == 0 ? $"{time}Z {level} {text}" : $"{time}Z {level} [{prefix}] {text}";
+            line = new char[text.Length + PrefixRoom];
+        }
+
+        var into = line.AsSpan();
+        TimeProvider.System.GetUtcNow().TryFormat(into, out int n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        n += Append(into[n..], type switch
+        {
+            LogType.Warning => "Z WARN  ",
+            LogType.Error => "Z ERROR ",
+            _ => "Z LOG   ",
+        });
+        int prefix = ReadPrefix(into[(n + 1)..^(text.Length + 2)]);
+        if (prefix > 0)
+        {
+            into[n] = '[';
+            n += prefix + 1;
+            n += Append(into[n..], "] ");
+        }
+
+        n += Append(into[n..], text);
+        return into[..n];
     }
 
-    private static string ReadPrefix()
+    private static int Append(Span<char> into, string text)
+    {
+        text.CopyTo(into);
+        return text.Length;
+    }
+
+    private static int ReadPrefix(Span<char> into)
     {
         var hook = LinePrefix;
         if (hook == null)
         {
-            return "";
+            return 0;
         }
 
         try
         {
-            return hook();
+            return hook(into);
         }
         catch (Exception e)
         {
             // The log is the last place an error may escape from.
-            return $"prefix failed: {e.GetType().Name}";
+            string failed = $"prefix failed: {e.GetType().Name}";
+            return failed.TryCopyTo(into) ? failed.Length : 0;
         }
     }
 }

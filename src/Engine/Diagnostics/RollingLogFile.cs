@@ -27,7 +27,7 @@ internal sealed class RollingLogFile : IDisposable
     }
 
     /// <summary>Appends the line and a line feed, and hands it to the operating system at once.</summary>
-    public void WriteLine(string line)
+    public void WriteLine(ReadOnlySpan<char> line)
     {
         int size = Utf8.GetMaxByteCount(line.Length) + 1;
         if (buffer.Length < size)

@@ -44,7 +44,17 @@ public static class EngineRuntime
         Directory.CreateDirectory(options.DataDir);
         Resources.SetRoots(options.ContentDir, options.OverrideDir);
         Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
-        Debug.LinePrefix = static () => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"frame {Time.frameCount} t={Time.time:0.000}");
+        Debug.LinePrefix = WriteLinePrefix;
+    }
+
+    // "frame 120 t=2.000", written piece by piece: an interpolated string boxes the number with its format.
+    private static int WriteLinePrefix(Span<char> into)
+    {
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        if (!"frame ".TryCopyTo(into) || !Time.frameCount.TryFormat(into[6..], out int n, default, invariant)) return 0;
+        n += 6;
+        if (!" t=".TryCopyTo(into[n..]) || !Time.time.TryFormat(into[(n + 3)..], out int t, "F3", invariant)) return 0;
+        return n + 3 + t;
     }
 
     public static void Reset()

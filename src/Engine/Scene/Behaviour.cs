@@ -58,7 +58,7 @@ public abstract partial class Behaviour : Component
         if (!awoken && go.activeInHierarchy)
         {
             awoken = true;
-            SafeCall(Awake);
+            RunAwake();
             if (IsDestroyed) return;
             now = enabledSelf && go.activeInHierarchy && !DestroyQueued;
         }
@@ -84,10 +84,24 @@ public abstract partial class Behaviour : Component
         queuedForStart = false;
         if (started || IsDestroyed) return;
         started = true;
-        SafeCall(Start);
+        try { Start(); }
+        catch (Exception e) { World.ReportScriptException(e); }
     }
 
-    // Per-frame and per-switch calls avoid SafeCall's delegate so that a frame allocates nothing.
+    // A fault in one script is logged and the frame goes on. Each call has its own method, not a shared one taking
+    // a delegate, so that neither a frame nor a level build allocates a delegate per behaviour.
+    private void RunAwake()
+    {
+        try { Awake(); }
+        catch (Exception e) { World.ReportScriptException(e); }
+    }
+
+    private void RunOnDestroy()
+    {
+        try { OnDestroy(); }
+        catch (Exception e) { World.ReportScriptException(e); }
+    }
+
     private void RunEnable()
     {
         try { OnEnable(); }
@@ -120,16 +134,9 @@ public abstract partial class Behaviour : Component
             EnabledStateChanged(false);
             RunDisable();
         }
-        if (awoken) SafeCall(OnDestroy);
+        if (awoken) RunOnDestroy();
         lifetime?.Dispose();
     }
 
     internal override void OnRemovedFromWorld() => RunDestroy();
-
-    /// <summary>A fault in one script is logged and the frame goes on, as an engine should.</summary>
-    internal static void SafeCall(Action action)
-    {
-        try { action(); }
-        catch (Exception e) { World.ReportScriptException(e); }
-    }
 }

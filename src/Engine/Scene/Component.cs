@@ -9,6 +9,9 @@ public abstract class Component : EngineObject
 {
     [NotCloned] private GameObject? owner;
 
+    /// <summary>The next component told of the same transform's moves (a chain kept by <see cref="Transform"/>).</summary>
+    [NotCloned] internal Component? nextPoseListener;
+
     public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
 
     public Transform transform => gameObject.transform;

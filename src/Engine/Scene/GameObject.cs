@@ -6,16 +6,18 @@ namespace Pawstack.Engine;
 /// </summary>
 public sealed class GameObject : EngineObject
 {
-    private readonly List<Component> components = new();
+    private readonly List<Component> components;
     private bool selfActive = true;
 
     public Transform transform { get; private set; }
 
-    public GameObject(string name = "GameObject") : this(name, null) { }
+    public GameObject(string name = "GameObject") : this(name, null, 4) { }
 
-    internal GameObject(string name, Func<Component>? makeTransform)
+    /// <summary><paramref name="componentCapacity"/> sizes the component list once, so a copy does not grow it step by step.</summary>
+    internal GameObject(string name, Func<Component>? makeTransform, int componentCapacity)
     {
         this.name = name;
+        components = new List<Component>(componentCapacity);
         IsTemplate = World.BuildingTemplate;
         transform = (Transform?)makeTransform?.Invoke() ?? new Transform();
         transform.Attach(this);

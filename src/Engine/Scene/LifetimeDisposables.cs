@@ -3,21 +3,27 @@ namespace Pawstack.Engine;
 /// <summary>Subscriptions and timers that end with their behaviour.</summary>
 public sealed class LifetimeDisposables : IDisposable
 {
-    private List<IDisposable>? items = new();
+    // Most behaviours hold one subscription: it is kept in a field, and a list is made only for a second one.
+    private IDisposable? first;
+    private List<IDisposable>? more;
 
-    public bool IsDisposed => items == null;
+    public bool IsDisposed { get; private set; }
 
     public void Add(IDisposable disposable)
     {
-        if (items == null) disposable.Dispose();
-        else items.Add(disposable);
+        if (IsDisposed) disposable.Dispose();
+        else if (first == null) first = disposable;
+        else (more ??= new List<IDisposable>()).Add(disposable);
     }
 
     public void Dispose()
     {
-        var list = items;
-        if (list == null) return;
-        items = null;
-        foreach (var d in list) d.Dispose();
+        if (IsDisposed) return;
+        IsDisposed = true;
+        first?.Dispose();
+        first = null;
+        if (more == null) return;
+        foreach (var d in more) d.Dispose();
+        more = null;
     }
 }

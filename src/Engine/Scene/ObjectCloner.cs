@@ -51,7 +51,8 @@ internal static class ObjectCloner
         var sourceTransform = source.transform;
         var transformType = sourceTransform.GetType();
         var transformCopier = transformType == typeof(Transform) ? null : ComponentCopier.For(transformType);
-        var copy = new GameObject(source.name, transformCopier?.Create);
+        // Room for the few components that builders add to a fresh copy (a tile's collider and behaviours).
+        var copy = new GameObject(source.name, transformCopier?.Create, source.Components.Count + 3);
         map.Add(source, copy);
         map.AddComponent(sourceTransform, copy.transform);
         transformCopier?.CopyFields(sourceTransform, copy.transform, map);

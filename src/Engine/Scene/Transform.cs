@@ -16,7 +16,7 @@ public class Transform : Component
     private readonly List<Transform> children = new();
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private bool worldDirty = true;
-    private List<Component>? poseListeners;
+    private Component? firstPoseListener;
     private int childrenVersion;
     private int cachedSiblingIndex = -1;
     private int cachedSiblingVersion;
@@ -258,15 +258,36 @@ public class Transform : Component
         }
         children.Clear();
         parentTransform = null;
-        replacement.poseListeners = poseListeners;
-        poseListeners = null;
+        replacement.firstPoseListener = firstPoseListener;
+        firstPoseListener = null;
         replacement.MarkDirty();
     }
 
     /// <summary>Has <paramref name="listener"/> told of every change of this transform's world pose, so that engine systems visit only what moved.</summary>
-    internal void AddPoseListener(Component listener) => (poseListeners ??= new List<Component>(1)).Add(listener);
+    internal void AddPoseListener(Component listener)
+    {
+        listener.nextPoseListener = firstPoseListener;
+        firstPoseListener = listener;
+    }
 
-    internal void RemovePoseListener(Component listener) => poseListeners?.Remove(listener);
+    internal void RemovePoseListener(Component listener)
+    {
+        if (firstPoseListener == listener)
+        {
+            firstPoseListener = listener.nextPoseListener;
+        }
+        else
+        {
+            for (var c = firstPoseListener; c != null; c = c.nextPoseListener)
+            {
+                if (c.nextPoseListener != listener) continue;
+                c.nextPoseListener = listener.nextPoseListener;
+                break;
+            }
+        }
+
+        listener.nextPoseListener = null;
+    }
 
     internal void DetachFromParentForDestroy()
     {
@@ -280,8 +301,7 @@ public class Transform : Component
     {
         worldDirty = true;
         PoseVersion++;
-        if (poseListeners != null)
-            for (int i = 0; i < poseListeners.Count; i++) poseListeners[i].OnPoseChanged();
+        for (var listener = firstPoseListener; listener != null; listener = listener.nextPoseListener) listener.OnPoseChanged();
         foreach (var child in children) child.MarkDirty();
     }
 

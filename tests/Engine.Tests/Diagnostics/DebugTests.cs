@@ -61,7 +61,7 @@ public sealed class DebugTests : IDisposable
     [Fact]
     public void TheFileHoldsUtf8LinesWithLevelAndPrefix()
     {
-        Debug.LinePrefix = () => "frame 120 t=2.000";
+        Debug.LinePrefix = into => "frame 120 t=2.000".TryCopyTo(into) ? 17 : 0;
 
         Debug.Log("加载完成");
         Debug.LogWarning("second\nline");
@@ -74,6 +74,20 @@ public sealed class DebugTests : IDisposable
         Assert.EndsWith(" WARN  [frame 120 t=2.000] second", lines[1]);
         Assert.Equal("line", lines[2]);
         Assert.EndsWith(" ERROR [frame 120 t=2.000] third", lines[3]);
+    }
+
+    [Fact]
+    public void LoggingATextAllocatesNothingOnceWarm()
+    {
+        // The host stamps lines with the frame and the game time.
+        _ = new GameHost(new HostOptions(dir.Path, dir.Path, null));
+        for (int i = 0; i < 10; i++) Debug.Log("播放身体破碎动画");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Debug.Log("播放身体破碎动画");
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.EndsWith(" LOG   [frame 0 t=0.000] 播放身体破碎动画", File.ReadAllLines(LogPath)[^1]);
     }
 
     [Fact]
