@@ -10,6 +10,7 @@ public static class Program
     // dotnet run -c Release --project bench -- level-build [rebuilds]
     // dotnet run -c Release --project bench -- autopilot [frames]
     // dotnet run -c Release --project bench -- boot [runs]
+    // dotnet run -c Release --project bench -- gc-log GAME-ARGUMENTS
     public static async Task Main(string[] args)
     {
         if (args is ["server-load", .. var load]) await ServerLoadBench.RunAsync(load);
@@ -18,6 +19,7 @@ public static class Program
         else if (args is ["autopilot", .. var autopilot]) AutopilotRunBench.Run(autopilot);
         else if (args is ["boot", .. var boot]) BootBench.Run(boot);
         else if (args is ["boot-once"]) BootBench.RunOnce();
+        else if (args is ["gc-log", .. var game]) GcLog.Run(game);
         else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
