@@ -9,6 +9,8 @@ internal sealed class PrefsCommitter : IDisposable
 {
     private readonly PrefsDatabase database;
     private readonly object gate = new();
+    // Signalled outside the gate, so the woken writer never finds the gate still held by the frame that woke it.
+    private readonly AutoResetEvent work = new(false);
     private readonly Thread thread;
     private readonly Action commitWriting;
     private PrefsBatch waiting = new();
@@ -34,8 +36,9 @@ internal sealed class PrefsCommitter : IDisposable
         {
             waiting.Absorb(batch);
             handedOver++;
-            Monitor.Pulse(gate);
         }
+
+        work.Set();
     }
 
     /// <summary>Blocks until everything handed over so far is on disk (or failed to get there).</summary>
@@ -63,10 +66,11 @@ internal sealed class PrefsCommitter : IDisposable
         lock (gate)
         {
             stopping = true;
-            Monitor.Pulse(gate);
         }
 
+        work.Set();
         thread.Join();
+        work.Dispose();
         Attempt(database.Checkpoint, "close");
         database.Dispose();
     }
@@ -78,10 +82,22 @@ internal sealed class PrefsCommitter : IDisposable
             long upTo;
             lock (gate)
             {
-                while (waiting.IsEmpty && !stopping) Monitor.Wait(gate);
-                if (waiting.IsEmpty) return;
-                (waiting, writing) = (writing, waiting);
-                upTo = handedOver;
+                if (waiting.IsEmpty)
+                {
+                    if (stopping) return;
+                    upTo = -1;
+                }
+                else
+                {
+                    (waiting, writing) = (writing, waiting);
+                    upTo = handedOver;
+                }
+            }
+
+            if (upTo < 0)
+            {
+                work.WaitOne();
+                continue;
             }
 
             // The database is used under the gate only when no batch is being written, so this runs unlocked.

@@ -74,7 +74,7 @@ internal static class RendererIndex
         {
             var r = changed[i];
             r.slot.Changed = false;
-            if (!r.slot.Indexed || r.slot.Animated) continue;
+            if (!r.slot.Indexed || r.slot.Animated || StaysInItsCells(r)) continue;
             Unplace(r);
             Place(r);
         }
@@ -87,6 +87,17 @@ internal static class RendererIndex
         cells.Clear();
         everyFrame.Clear();
         changed.Clear();
+    }
+
+    // Most moves stay within the cells the renderer is already in: then only its bounds change.
+    private static bool StaysInItsCells(Renderer r)
+    {
+        ref var slot = ref r.slot;
+        if (slot.FirstCell > slot.LastCell || !r.TryGetWorldBounds(out var min, out var max)) return false;
+        if (CellOf(min.X) != slot.FirstCell || CellOf(max.X) != slot.LastCell) return false;
+        slot.Min = min;
+        slot.Max = max;
+        return true;
     }
 
     private static void Place(Renderer r)
