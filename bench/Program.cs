@@ -11,6 +11,7 @@ public static class Program
     // dotnet run -c Release --project bench -- autopilot [frames]
     // dotnet run -c Release --project bench -- boot [runs]
     // dotnet run -c Release --project bench -- gc-log GAME-ARGUMENTS
+    // dotnet run -c Release --project bench -- soak [frames] [every]
     public static async Task Main(string[] args)
     {
         if (args is ["server-load", .. var load]) await ServerLoadBench.RunAsync(load);
@@ -20,6 +21,7 @@ public static class Program
         else if (args is ["boot", .. var boot]) BootBench.Run(boot);
         else if (args is ["boot-once"]) BootBench.RunOnce();
         else if (args is ["gc-log", .. var game]) GcLog.Run(game);
+        else if (args is ["soak", .. var soak]) Environment.ExitCode = await SoakRun.RunAsync(soak);
         else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -15,6 +15,9 @@ public static partial class Debug
     private const long RollBytes = 1 << 20;
     private const int RolledFilesKept = 3;
 
+    /// <summary>The most the log folder holds: the current file and the rolled ones.</summary>
+    public const long LogFolderLimitBytes = RollBytes * (RolledFilesKept + 1);
+
     private static readonly object Gate = new();
     private static RollingLogFile? file;
     private static bool toConsole = true;

@@ -107,7 +107,8 @@ public static class GameRunner
         window.Run();
     }
 
-    private static void Boot(GameSettings settings)
+    /// <summary>Points the request layer at the server and loads the boot scene; a host must exist (benchmarks boot through this too).</summary>
+    public static void Boot(GameSettings settings)
     {
         var server = settings.Server;
         ServerUrl.Configure(settings.Mode == "Developmeng", server.DevelopmentBaseUrl, server.ReleaseBaseUrl, server.Port, server.Url);
