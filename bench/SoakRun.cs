@@ -99,21 +99,26 @@ public static class SoakRun
         return new Row(frames, workingSet, live, gen0, gen1, gen2, logKb, UIPanelManager.Instance.GetPanelStakc.Count, errorCount);
     }
 
+    // A figure that levels off peaks no higher in the second half of the run than in the first; the first row is warm-up.
     private static List<string> Verdict(List<Row> rows, List<string> errors)
     {
         var problems = new List<string>();
         lock (errors) problems.AddRange(errors.Take(5).Select(e => "error logged: " + e));
-        if (rows.Count < 3) return problems;
-        var settled = rows[1];
-        var last = rows[^1];
-        if (last.WorkingSetMb > settled.WorkingSetMb * (1 + GrowthAllowed))
-            problems.Add($"working set grew from {settled.WorkingSetMb:0.0} MB to {last.WorkingSetMb:0.0} MB (allowed: +{GrowthAllowed:P0})");
-        if (last.LiveHeapMb > settled.LiveHeapMb * (1 + GrowthAllowed) + 1)
-            problems.Add($"live heap grew from {settled.LiveHeapMb:0.0} MB to {last.LiveHeapMb:0.0} MB");
-        if (last.PanelDepth > settled.PanelDepth)
-            problems.Add($"the panel stack grew from {settled.PanelDepth} to {last.PanelDepth}");
         if (rows.Max(r => r.LogKb) * 1024 > Debug.LogFolderLimitBytes)
             problems.Add($"the log folder outgrew its limit of {Debug.LogFolderLimitBytes / 1024} KB");
+        if (rows.Count < 5) return problems;
+        var settled = rows.Skip(1).ToList();
+        var first = settled.Take(settled.Count / 2).ToList();
+        var second = settled.Skip(settled.Count / 2).ToList();
+        void Grew(string what, Func<Row, double> figure, double margin, double slack)
+        {
+            double before = first.Max(figure), after = second.Max(figure);
+            if (after > before * (1 + margin) + slack) problems.Add($"{what} grew from a peak of {before:0.0} to {after:0.0}");
+        }
+
+        Grew("the working set (MB)", r => r.WorkingSetMb, GrowthAllowed, 0);
+        Grew("the live heap (MB)", r => r.LiveHeapMb, GrowthAllowed, 1);
+        Grew("the panel stack", r => r.PanelDepth, 0, 0);
         return problems;
     }
 }
