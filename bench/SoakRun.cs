@@ -47,13 +47,16 @@ public static class SoakRun
             GameRunner.Boot(settings);
             Console.WriteLine($"soak: {frames:N0} frames against {server.Address}, a row every {every:N0}");
             Console.WriteLine("   frames  game h  wall s  working MB  live MB  gen0  gen1  gen2  log KB  panels  errors");
-            int forcedCollections = 0;
+            int forcedCollections = 0, deepestStack = 0;
+            var panels = UIPanelManager.Instance.GetPanelStakc;
             for (long f = 1; f <= frames; f++)
             {
                 host.Step();
+                deepestStack = Math.Max(deepestStack, panels.Count);
                 if (f % every != 0) continue;
-                var row = Sample(f, settings.DataDir, forcedCollections, errors);
+                var row = Sample(f, settings.DataDir, forcedCollections, deepestStack, errors);
                 forcedCollections++;
+                deepestStack = 0;
                 rows.Add(row);
                 Console.WriteLine($"{row.Frames,9} {f / 216000.0,7:0.00} {clock.Elapsed.TotalSeconds,7:0} {row.WorkingSetMb,11:0.0} {row.LiveHeapMb,8:0.0} {row.Gen0,5} {row.Gen1,5} {row.Gen2,5} {row.LogKb,7:0} {row.PanelDepth,7} {row.Errors,7}");
             }
@@ -87,7 +90,7 @@ public static class SoakRun
     }
 
     // The live heap is read after a full collection; those collections are the soak's own and are left out of the counts.
-    private static Row Sample(long frames, string dataDir, int forcedBefore, List<string> errors)
+    private static Row Sample(long frames, string dataDir, int forcedBefore, int deepestStack, List<string> errors)
     {
         int gen0 = GC.CollectionCount(0) - forcedBefore, gen1 = GC.CollectionCount(1) - forcedBefore, gen2 = GC.CollectionCount(2) - forcedBefore;
         double live = GC.GetTotalMemory(forceFullCollection: true) / 1048576.0;
@@ -96,7 +99,7 @@ public static class SoakRun
         double logKb = logs.Exists ? logs.EnumerateFiles().Sum(f => f.Length) / 1024.0 : 0;
         int errorCount;
         lock (errors) errorCount = errors.Count;
-        return new Row(frames, workingSet, live, gen0, gen1, gen2, logKb, UIPanelManager.Instance.GetPanelStakc.Count, errorCount);
+        return new Row(frames, workingSet, live, gen0, gen1, gen2, logKb, deepestStack, errorCount);
     }
 
     // A figure that levels off peaks no higher in the second half of the run than in the first; the first row is warm-up.
