@@ -81,6 +81,13 @@ public sealed class SliderShow : Behaviour
 
     protected override void Update()
     {
+        // A hidden view (the other tab, or the shop while it is closed) lets the pointer be.
+        if (!IsShown())
+        {
+            mClickDown = false;
+            return;
+        }
+
         if (Input.pointerPressedThisFrame) IsClickDown(true);
         else if (Input.pointerReleasedThisFrame) IsClickDown(false);
         SliderAutoFit();
@@ -90,7 +97,7 @@ public sealed class SliderShow : Behaviour
     /// <summary>Makes the pages side by side in the content and wires the dots.</summary>
     public void PanelSetting()
     {
-        if (Content == null) return;
+        if (Content == null || CreatPages <= 0) return;
         var pages = new List<RectTransform>(CreatPages);
         for (int i = 0; i < CreatPages; i++) pages.Add(CreatPage());
         float width = ((RectTransform)mPage!.transform).rect.width;
@@ -237,5 +244,17 @@ public sealed class SliderShow : Behaviour
         }
 
         ScrollValue = value;
+    }
+
+    private bool IsShown()
+    {
+        for (var t = transform; t != null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<CanvasGroup>() is not { isActiveAndEnabled: true } group) continue;
+            if (group.alpha <= 0f) return false;
+            if (group.ignoreParentGroups) break;
+        }
+
+        return true;
     }
 }

@@ -160,6 +160,10 @@ public sealed class ShopChoiceTests
         Assert.False(badge.IsShowCanvasGroup());
         Assert.True(menu.mCoin.IsShowCanvasGroup());
         Assert.False(menu.mCoin.gameObject.GetComponent<Canvas>()!.overrideSorting);
+        // The kept shop's paged views no longer follow the pointer.
+        using var log = Debug.Capture();
+        shop.Game.Tap(menu.mOtherPanel.Find("KeyArea")!);
+        Assert.DoesNotContain(log.MessagesOf(LogType.Log), m => m.StartsWith("press ", StringComparison.Ordinal));
     }
 
     /// <summary>Opens the prize room with three keys and opens the chest of player skin 5, then leaves it.</summary>
