@@ -24,5 +24,6 @@ public static class GameStart
         Autocontinue = settings.Autocontinue || settings.Autopilot,
         Level = settings.Level,
         OpenPanel = MenuOpenPanel.ByName(settings.OpenPanel),
+        TestScene = settings.Scene == "test",
     };
 }

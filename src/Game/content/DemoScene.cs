@@ -38,5 +38,7 @@ internal static class DemoScene
         if (options.OpenPanel is { } panel) new GameObject("MenuOpenPanel").AddComponent<MenuOpenPanel>().Panel = panel;
         if (options.Autocontinue) new GameObject("ContinueAutopress").AddComponent<ContinueAutopress>();
         new GameObject("PauseControl").AddComponent<PauseControl>();
+        // The readout keeps the game's own rate rather than its default, so that measuring changes nothing.
+        if (options.Mode == DevelopmengMode.Mode.Developmeng) new GameObject("ShowFPS").AddComponent<Util.ShowFPS>().TargetFrame = Application.targetFrameRate;
     }
 }

@@ -30,6 +30,9 @@ public static class GameContent
 
         /// <summary>A panel opened the first time the main menu shows.</summary>
         public Ui.PanelType? OpenPanel { get; init; }
+
+        /// <summary>Start in the developers' test screen instead of the game.</summary>
+        public bool TestScene { get; init; }
     }
 
     /// <summary>Registers the scenes and templates and applies the start options; returns the boot scene's name.</summary>
@@ -37,6 +40,7 @@ public static class GameContent
     {
         SceneManager.Register(BootScene.Name, () => BootScene.Build(options));
         SceneManager.Register(DemoScene.Name, () => DemoScene.Build(options));
+        SceneManager.Register(TestScene.Name, () => TestScene.Build(options));
         LevelPieces.Register();
         BurstTemplates.Register();
         StripTemplates.Register();
@@ -49,6 +53,6 @@ public static class GameContent
             Debug.Log("Playing level set to " + level);
         }
 
-        return BootScene.Name;
+        return options.TestScene ? TestScene.Name : BootScene.Name;
     }
 }

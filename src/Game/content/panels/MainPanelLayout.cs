@@ -7,7 +7,7 @@ namespace Pawstack.Game.Content;
 /// <summary>
 /// The main menu over the level: a dimmed backdrop, a translucent top bar with the settings button, the three key
 /// slots and the coin counter, the logo, a big start button with the level, and a row of labelled icon buttons for
-/// the tasks, rankings and skin shop. Everything is anchored to the screen's edges or middle, so it holds at any
+/// the tasks, rankings and skin shop, and in the bottom right corner the promoted app. Everything is anchored to the screen's edges or middle, so it holds at any
 /// window shape.
 /// </summary>
 internal static class MainPanelLayout
@@ -37,6 +37,8 @@ internal static class MainPanelLayout
         IconButton(menu, "RankingIcon", "btn_circle_blue", "icon_ranking", "Ranking", 0);
         IconButton(menu, "OtherPanelIcon", "btn_circle_green", "icon_shop", "Shop", 230);
         CoinCounter(root);
+        // The bottom right corner is kept free of the menu's buttons for it.
+        PromotionViewLayout.Icon(menu, new Vector2(1f, 0f), new Vector2(-104, 128), 132);
         root.gameObject.AddComponent<MainPanel>();
         return root.gameObject;
     }

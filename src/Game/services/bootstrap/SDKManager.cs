@@ -64,6 +64,7 @@ public sealed class SDKManager : Behaviour
     private static void InitSingletons()
     {
         AddSingleton<AdmobManager>();
+        AddSingleton<PromoManager>();
         MUmengManage.Instance.AppkeySetting();
     }
 

@@ -1,3 +1,5 @@
+using Pawstack.Engine;
+
 namespace Pawstack.Game.Services;
 
 /// <summary>
@@ -12,6 +14,7 @@ internal static class DesktopActivity
     private static readonly Dictionary<string, Action> VoidMethods = new(StringComparer.Ordinal)
     {
         ["setVibrator"] = () => VibrationDevice.Rumble(VibrationMilliseconds),
+        ["buy"] = () => Debug.Log("There is no store on the desktop: nothing is bought"),
     };
 
     private static readonly Dictionary<string, Func<string>> TextMethods = new(StringComparer.Ordinal)

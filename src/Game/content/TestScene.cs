@@ -1,0 +1,37 @@
+using System.Numerics;
+using Pawstack.Engine;
+using Pawstack.Game.Services;
+using Pawstack.Game.Util;
+
+namespace Pawstack.Game.Content;
+
+/// <summary>
+/// The developers' test screen (--scene test): the sign-in, avatar and buy controls on a plain canvas, the
+/// frame-rate readout, and S to play a sound. It starts on its own, without the boot and the game.
+/// </summary>
+internal static class TestScene
+{
+    public const string Name = "Test";
+    private static readonly Vector2 ButtonSize = new(360, 96);
+
+    public static void Build(GameContent.Options options)
+    {
+        GameMode.Add(options);
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.backgroundColor = new Color(0.18f, 0.2f, 0.3f);
+        new GameObject("SDKManager").AddComponent<SDKManager>();
+
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>().transform;
+        var title = UiLayout.Label(canvas, "Title", "Test screen", 56, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(800, 90));
+        title.color = Color.white;
+        var hint = UiLayout.Label(canvas, "Hint", "Press S to play a sound", 28, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(800, 50));
+        hint.color = Color.white;
+        var buy = UiLayout.Image(canvas, "Button_buy", "btn_blue", UiLayout.Middle, new Vector2(0, -120), ButtonSize);
+        buy.gameObject.AddComponent<Button>().targetGraphic = buy;
+        UiLayout.Label(buy.transform, "Text", "Buy", 34, UiLayout.Middle, Vector2.Zero, ButtonSize).color = Color.white;
+
+        new GameObject("Test").AddComponent<Test>();
+        new GameObject("TestSound").AddComponent<TestSound>().SoundType = AudioEnum.getCoin;
+        new GameObject("ShowFPS").AddComponent<ShowFPS>();
+    }
+}
