@@ -12,7 +12,8 @@ public sealed class Test : Behaviour
 {
     public const string Channel = "google";
 
-    [NotCloned] private readonly DesktopAnalyticsSdk analytics = new();
+    /// <summary>The screen's own analytics, apart from the game's.</summary>
+    [NotCloned] public readonly DesktopAnalyticsSdk analytics = new();
 
     protected override void Awake()
     {
