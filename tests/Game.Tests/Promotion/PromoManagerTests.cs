@@ -45,13 +45,7 @@ public sealed partial class PromoManagerTests : IDisposable
     [Fact]
     public void AChangedListReplacesTheShownSetOnlyAfterEveryOneOfItsPicturesHasArrived()
     {
-        PromotionRig.ServeApps(server, 10, "com.a.one");
-        string data;
-        using (var first = PromotionRig.Start(server))
-        {
-            first.Settle();
-            data = first.DataDir;
-        }
+        var data = CachedAfterAFirstStart("com.a.one");
 
         PromotionRig.ServeApps(server, 20, "com.a.one", "com.b.two");
         server.ServeSlowly("art/com.b.two/banner.png", TestPictures.Png(20, 64, 16), TimeSpan.FromSeconds(1));
@@ -73,13 +67,7 @@ public sealed partial class PromoManagerTests : IDisposable
     [Fact]
     public void AnUnchangedListDownloadsNoPictureAndSwapsNothing()
     {
-        PromotionRig.ServeApps(server, 10, "com.a.one", "com.a.two");
-        string data;
-        using (var first = PromotionRig.Start(server))
-        {
-            first.Settle();
-            data = first.DataDir;
-        }
+        var data = CachedAfterAFirstStart("com.a.one", "com.a.two");
         var written = Directory.GetFiles(Path.Combine(data, "Promotion", "old")).ToDictionary(file => file, File.GetLastWriteTimeUtc);
         while (server.Requested.TryDequeue(out _))
         {
@@ -135,16 +123,9 @@ public sealed partial class PromoManagerTests : IDisposable
     [MemberData(nameof(BadPictures))]
     public void AnErrorReplyOrABodyThatIsNotTheExpectedPictureIsNeverCachedAndKeepsTheGoodFile(string path, int status, byte[] body)
     {
-        PromotionRig.ServeApps(server, 10, "com.a.one");
-        string data;
-        byte[] good;
+        var data = CachedAfterAFirstStart("com.a.one");
         var file = "com.a.one" + Path.GetFileNameWithoutExtension(path) switch { "icon" => "_icon_", "anim" => "_gif_", _ => "_banner_" } + ".bytes";
-        using (var first = PromotionRig.Start(server))
-        {
-            first.Settle();
-            data = first.DataDir;
-            good = File.ReadAllBytes(first.Old(file));
-        }
+        var good = File.ReadAllBytes(Path.Combine(data, "Promotion", "old", file));
 
         PromotionRig.ServeApps(server, 20, "com.a.one", "com.b.two");
         server.Serve(path, body, status);
@@ -161,13 +142,7 @@ public sealed partial class PromoManagerTests : IDisposable
     [Fact]
     public void ATransferCutOffHalfwayNeverReplacesTheCachedPicture()
     {
-        PromotionRig.ServeApps(server, 10, "com.a.one");
-        string data;
-        using (var first = PromotionRig.Start(server))
-        {
-            first.Settle();
-            data = first.DataDir;
-        }
+        var data = CachedAfterAFirstStart("com.a.one");
 
         PromotionRig.ServeApps(server, 20, "com.a.one", "com.b.two");
         server.ServeCutOff("art/com.a.one/anim.gif", TestPictures.Gif(frames: 8, size: 64));
@@ -203,13 +178,7 @@ public sealed partial class PromoManagerTests : IDisposable
     public void ASlowServerHitsTheTimeOutAndLeavesTheCacheAsItWas()
     {
         FileTool.DownloadTimeout = TimeSpan.FromSeconds(0.3);
-        PromotionRig.ServeApps(server, 10, "com.a.one");
-        string data;
-        using (var first = PromotionRig.Start(server))
-        {
-            first.Settle();
-            data = first.DataDir;
-        }
+        var data = CachedAfterAFirstStart("com.a.one");
 
         server.ServeSlowly("V2/GameAndroid.xml", PromotionRig.List("com.a.one", "com.b.two"), TimeSpan.FromSeconds(3));
         using var rig = PromotionRig.Start(server, data);
@@ -233,13 +202,7 @@ public sealed partial class PromoManagerTests : IDisposable
     [MemberData(nameof(BadLists))]
     public void AMalformedListOrOneWithAMissingElementKeepsThePreviousList(byte[] list)
     {
-        PromotionRig.ServeApps(server, 10, "com.a.one");
-        string data;
-        using (var first = PromotionRig.Start(server))
-        {
-            first.Settle();
-            data = first.DataDir;
-        }
+        var data = CachedAfterAFirstStart("com.a.one");
 
         server.Serve("V2/GameAndroid.xml", list);
         using var rig = PromotionRig.Start(server, data);
@@ -248,6 +211,21 @@ public sealed partial class PromoManagerTests : IDisposable
         Assert.Equal(PromotionRig.List("com.a.one"), File.ReadAllBytes(rig.Old(ListFile)));
         Assert.Equal(["com.a.one"], rig.Manager.appList.Select(app => app.packageName));
         Assert.Equal(3, Directory.GetFiles(rig.OldPath).Length - 1);
+    }
+
+    [Fact]
+    public void PlayingOfflineShowsTheCachedSetWithoutAskingTheServer()
+    {
+        var data = CachedAfterAFirstStart("com.a.one");
+        File.Delete(Path.Combine(data, "Promotion", "old", "com.a.one_icon_.bytes"));
+        server.Requested.Clear();
+
+        using var rig = PromotionRig.Start(server, data);
+        App.GameSettings.Current.Offline = true;
+        rig.Settle();
+
+        Assert.Empty(server.Requested);
+        Assert.Equal(["com.a.one"], rig.Manager.appList.Select(app => app.packageName));
     }
 
     [Fact]
@@ -281,6 +259,15 @@ public sealed partial class PromoManagerTests : IDisposable
             Assert.Equal([0, 1, 2], drawn.Order());
             Assert.Equal(drawn[2], manager.appIndex);
         }
+    }
+
+    /// <summary>The data folder of a first start that cached the given apps' pictures in their first version.</summary>
+    private string CachedAfterAFirstStart(params string[] packages)
+    {
+        PromotionRig.ServeApps(server, 10, packages);
+        using var first = PromotionRig.Start(server);
+        first.Settle();
+        return first.DataDir;
     }
 
     /// <summary>Only the two folders' own files: the list and picture files named after safe package names.</summary>

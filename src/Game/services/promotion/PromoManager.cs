@@ -79,7 +79,8 @@ public sealed class PromoManager : Singleton<PromoManager>
         oldPath = Application.persistentDataPath + "/Promotion/old/";
         Directory.CreateDirectory(newPath);
         Directory.CreateDirectory(oldPath);
-        if (string.IsNullOrEmpty(url)) Debug.LogWarning("No promotion server is set: the promotion list is not downloaded");
+        if (GameSettings.Current.Offline) Debug.Log("Playing offline: the promotion list is not downloaded");
+        else if (string.IsNullOrEmpty(url)) Debug.LogWarning("No promotion server is set: the promotion list is not downloaded");
         else downloads.Start(FileTool.DownLoadFile(url + ListPath, newPath + ListFile, OnListDownloaded, null, PromotionList.IsComplete));
         ParseOldPathXml();
     }
@@ -143,7 +144,7 @@ public sealed class PromoManager : Singleton<PromoManager>
 
     private void DownloadPicture(string serverPath, string fileName, Func<byte[], bool> isExpected)
     {
-        if (string.IsNullOrEmpty(url)) return;
+        if (GameSettings.Current.Offline || string.IsNullOrEmpty(url)) return;
         downloads.Start(FileTool.DownLoadFile(url + serverPath, newPath + fileName, () => DownloadFinish(fileName), null, isExpected));
     }
 
