@@ -53,8 +53,10 @@ public sealed class GameObject : EngineObject
         bool now = !IsTemplate && !IsDestroyed && selfActive && (parent == null || parent.gameObject.activeInHierarchy);
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
-        foreach (var c in components)
-            if (c is Behaviour b) b.RefreshEnabledState();
+        // Indexed over the components there were: one that an OnEnable or Awake adds here starts in the new state already.
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+            if (components[i] is Behaviour b) b.RefreshEnabledState();
         // Indexed: a foreach over the read-only list would box its enumerator on every switch.
         var children = transform.Children;
         for (int i = 0; i < children.Count; i++)

@@ -93,6 +93,23 @@ public class LifecycleTests
         Assert.Equal(new[] { "x.Awake", "x.OnEnable" }, LifecycleLog.Calls);
     }
 
+    private sealed class AddsAPartnerOnWake : Behaviour
+    {
+        protected override void Awake() => gameObject.AddComponent<LifecycleLog>();
+    }
+
+    [Fact]
+    public void AComponentAddedByAnAwakeOfTheFirstActivationWakesToo()
+    {
+        var go = new GameObject("y");
+        go.SetActive(false);
+        go.AddComponent<AddsAPartnerOnWake>();
+
+        go.SetActive(true);
+        Assert.Equal(new[] { "y.Awake", "y.OnEnable" }, LifecycleLog.Calls);
+        Assert.NotNull(go.GetComponent<LifecycleLog>());
+    }
+
     [Fact]
     public void DisabledBehaviourIsNotUpdatedAndRemovedComponentIsDestroyedAtFrameEnd()
     {
