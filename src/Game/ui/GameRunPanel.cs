@@ -171,6 +171,8 @@ public sealed class GameRunPanel : BasePanel
     {
         ShowPanel();
         UpdateLevelText();
+        // The periodic update comes a few frames later; until then the bar would show the last run's end.
+        ShowProgress();
         SoundManager.Intance.PlayLoopSound(AudioEnum.BGM, false, 1f);
     }
 }

@@ -130,6 +130,25 @@ public sealed class GameRunPanelTests
     }
 
     [Fact]
+    public void The_bar_shows_where_the_cat_stands_as_soon_as_the_panel_is_shown_again()
+    {
+        using var scene = new RunPanelScene();
+        scene.Start();
+        var bar = RunPanelScene.RunPanel.mSlider!;
+        var list = GameObject.Find("PlayerList")!.transform;
+        var start = list.position;
+        float first = GameObject.Find("Scense/" + LevelCreat.LevelRootName)!.transform.GetChild(0).GetChild(0).position.X;
+        // Still on the flat first section: the cat meets no wall there.
+        list.position = start with { X = first + 5.04f };
+        scene.Host.StepSeconds(0.1f);
+        Assert.Equal(0.05f, bar.value, 2);
+
+        list.position = start;
+        RunPanelScene.RunPanel.OnSume();
+        Assert.Equal(0f, bar.value, 2);
+    }
+
+    [Fact]
     public void The_music_plays_while_the_panel_is_entered_and_is_silenced_when_it_leaves()
     {
         using var scene = new RunPanelScene();

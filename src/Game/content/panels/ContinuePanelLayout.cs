@@ -7,7 +7,7 @@ namespace Pawstack.Game.Content;
 /// <summary>
 /// The continue offer: the run dimmed behind a card under a ribbon, the life and best scores side by side, a big
 /// countdown ring that empties round its digit while the digit's disc beats once a second, a pulsing green
-/// "Continue" button with the video icon, and under the card a small grey "No thanks" button that ends the run.
+/// "Continue" button with the video icon, and under the card a small grey "No thanks" button in dark ink that ends the run.
 /// The backdrop takes every touch, so nothing reaches the run under it.
 /// </summary>
 internal static class ContinuePanelLayout
@@ -106,7 +106,7 @@ internal static class ContinuePanelLayout
     {
         var image = UiLayout.Image(root, "EndBtn", "btn_grey", UiLayout.Middle, new Vector2(0, -292), new Vector2(220, 64));
         image.gameObject.AddComponent<Button>().targetGraphic = image;
-        var label = UiLayout.Label(image.transform, "Text", "No thanks", 28, UiLayout.Middle, new Vector2(0, 3), new Vector2(200, 50));
-        label.color = Color.white;
+        // Dark ink: white on the light grey would be hard to read.
+        UiLayout.Label(image.transform, "Text", "No thanks", 28, UiLayout.Middle, new Vector2(0, 3), new Vector2(200, 50));
     }
 }
