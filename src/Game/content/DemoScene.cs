@@ -26,6 +26,7 @@ internal static class DemoScene
         var scense = new GameObject("Scense");
         TileHolder.Build(scense.transform);
         SceneryLayout.Build(scense.transform, camera);
+        PitShading.Build(scense.transform);
         PlayerListBuilder.Build();
 
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
@@ -38,6 +39,7 @@ internal static class DemoScene
         if (options.OpenPanel is { } panel) new GameObject("MenuOpenPanel").AddComponent<MenuOpenPanel>().Panel = panel;
         if (options.Autocontinue) new GameObject("ContinueAutopress").AddComponent<ContinueAutopress>();
         new GameObject("PauseControl").AddComponent<PauseControl>();
+        new GameObject("CoinSound").AddComponent<CoinGainSound>();
         // The readout keeps the game's own rate rather than its default, so that measuring changes nothing.
         if (options.Mode == DevelopmengMode.Mode.Developmeng) new GameObject("ShowFPS").AddComponent<Util.ShowFPS>().TargetFrame = Application.targetFrameRate;
     }

@@ -113,7 +113,8 @@ public sealed class PlayerContral : PlayerBase
         image.color = new Color(1f, 1f, 1f, 0f);
         badge.localScale = new Vector3(BadgeStartScale, BadgeStartScale, BadgeStartScale);
         image.DOFade(1f, BadgeShowSeconds);
-        badge.DOScale(BadgeScale, BadgeShowSeconds);
+        // Overshoots a little before settling: the badge pops rather than swells.
+        badge.DOScale(BadgeScale, BadgeShowSeconds).SetEase(Ease.OutBack);
         Observable.Timer(TimeSpan.FromSeconds(BadgeHoldSeconds)).Subscribe(_ =>
         {
             badge.HideCanvasGroup();

@@ -1,4 +1,5 @@
 using Pawstack.Engine;
+using Pawstack.Game.Content;
 using Pawstack.Game.Core;
 using Pawstack.Game.Progress;
 using Pawstack.Game.Ui;
@@ -116,6 +117,8 @@ public sealed class PrizeRoomTests : IDisposable
         Assert.Equal(SpriteAtlasManager.PlayerSpriteName("5", "_head"), skinChest.Find("Reward/Skip")!.GetImage().sprite!.name);
         Assert.False(skinChest.Find("Reward/number")!.GetText()!.enabled);
         Assert.Single(log.MessagesOf(LogType.Log), m => m == "获得Top奖励");
+        // The counter rolls up to the new total once the flying coins land.
+        game.Game.Host.StepSeconds(CoinCounterFeel.FlightSeconds + CoinCounterFeel.RollSeconds + 0.1f);
         Assert.Equal("950", Part(room, "TruePanel/CoinArea/Text").GetText()!.text);
     }
 

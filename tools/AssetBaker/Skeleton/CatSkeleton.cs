@@ -70,15 +70,18 @@ internal static class CatSkeleton
     }
 
     /// <summary>The hit: a startled hop backwards, legs splayed, tail up, then a dazed slump.</summary>
+    /// <summary>Hurt: knocked up and back, head thrown back, legs splayed and the tail bristling, then a slump.</summary>
     private static Animation Hit() => new("run3", 0.6f,
     [
-        new BoneTrack("body").Move((0, 0, 0), (0.12f, -0.04f, 0.08f), (0.6f, -0.04f, 0)).Rot((0, 0), (0.12f, 16), (0.6f, 8)),
-        new BoneTrack("head").Rot((0, 0), (0.12f, 22), (0.6f, -10)).Size((0, 1, 1), (0.12f, 1.12f, 1.12f), (0.3f, 1, 1)),
-        new BoneTrack("leg_front_near").Rot((0, 0), (0.12f, 50), (0.6f, 35)),
-        new BoneTrack("leg_front_far").Rot((0, 0), (0.12f, 40), (0.6f, 28)),
-        new BoneTrack("leg_back_near").Rot((0, 0), (0.12f, -45), (0.6f, -30)),
-        new BoneTrack("leg_back_far").Rot((0, 0), (0.12f, -38), (0.6f, -25)),
-        new BoneTrack("tail").Rot((0, 0), (0.12f, -35), (0.6f, -20)),
-        new BoneTrack("hat").Rot((0, 0), (0.12f, 25), (0.3f, -15), (0.6f, -8)).Move((0, 0, 0), (0.12f, 0, 0.06f), (0.6f, 0, 0.02f)),
+        new BoneTrack("body").Move((0, 0, 0), (0.1f, -0.08f, 0.16f), (0.3f, -0.1f, 0.02f), (0.6f, -0.1f, -0.02f))
+            .Rot((0, 0), (0.1f, 30), (0.2f, 24), (0.3f, 30), (0.6f, 22))
+            .Size((0, 1, 1), (0.1f, 0.9f, 1.14f), (0.3f, 1.12f, 0.86f), (0.6f, 1.06f, 0.92f)),
+        new BoneTrack("head").Rot((0, 0), (0.1f, 38), (0.2f, 26), (0.3f, 34), (0.6f, 28)).Size((0, 1, 1), (0.1f, 1.14f, 1.14f), (0.3f, 1, 1)),
+        new BoneTrack("leg_front_near").Rot((0, 0), (0.1f, 75), (0.6f, 60)),
+        new BoneTrack("leg_front_far").Rot((0, 0), (0.1f, 62), (0.6f, 50)),
+        new BoneTrack("leg_back_near").Rot((0, 0), (0.1f, -70), (0.6f, -55)),
+        new BoneTrack("leg_back_far").Rot((0, 0), (0.1f, -58), (0.6f, -45)),
+        new BoneTrack("tail").Rot((0, 0), (0.1f, -80), (0.2f, -65), (0.3f, -78), (0.6f, -70)).Size((0, 1, 1), (0.1f, 1.15f, 1.3f), (0.6f, 1.1f, 1.2f)),
+        new BoneTrack("hat").Rot((0, 0), (0.1f, 30), (0.3f, -20), (0.6f, -12)).Move((0, 0, 0), (0.1f, 0, 0.1f), (0.6f, 0, 0.03f)),
     ]);
 }

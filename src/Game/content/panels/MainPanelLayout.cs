@@ -107,6 +107,7 @@ internal static class MainPanelLayout
         var count = UiLayout.Label(coin.transform, "Text", "0", 34, UiLayout.Middle, new Vector2(32, 2), new Vector2(100, 56));
         count.alignment = TextAnchor.MiddleLeft;
         count.color = Color.white;
+        coin.gameObject.AddComponent<CoinCounterFeel>();
     }
 
     private static void Icon(Transform parent, string sprite, Vector2 position, float size) =>

@@ -57,15 +57,15 @@ internal static class PanelParts
         return image;
     }
 
-    /// <summary>The top-right coin counter; its child "Text" shows the count.</summary>
+    /// <summary>The top-right coin counter; its child "Text" shows the count, rolling up as coins fly in.</summary>
     public static RectTransform CoinCounter(Transform parent, string name)
     {
         var pill = UiLayout.Image(parent, name, "panel_dark", TopRight, new Vector2(-128, -48), new Vector2(210, 64));
-        pill.color = Color.white.WithAlpha(0.85f);
         pill.raycastTarget = false;
         Icon(pill.transform, "Icon", "coin", new Vector2(-72, 0), 54);
         var count = UiLayout.Label(pill.transform, "Text", "0", 34, UiLayout.Middle, new Vector2(22, 2), new Vector2(130, 56));
         count.color = Color.white;
+        pill.gameObject.AddComponent<CoinCounterFeel>();
         return pill.rectTransform;
     }
 

@@ -10,10 +10,10 @@ namespace Pawstack.Game.Content;
 internal static class CatCanvas
 {
     /// <summary>Scene units per reference pixel: the sprites' own 100 pixels per unit.</summary>
-    private const float PixelSize = 0.01f;
+    public const float PixelSize = 0.01f;
 
-    private static readonly Vector2 BadgePosition = new(0, 105);
-    private static readonly Vector2 BadgeSize = new(300, 110);
+    public static readonly Vector2 BadgePosition = new(0, 105);
+    private static readonly Vector2 BadgeSize = new(500, 170);
     private static readonly Vector2 BarPosition = new(0, 62);
     private static readonly Vector2 TrackSize = new(128, 24);
     private static readonly Vector2 FillSize = new(120, 16);

@@ -7,8 +7,8 @@ namespace Pawstack.Game.Content;
 
 /// <summary>
 /// "PlayerList", the running list, with the cat "Player" standing on the start piece's path: its body and
-/// collider, the front sensor, the skeleton, the canvas over its head, its trails and dust, the death burst and
-/// the gun point. The automatic player rides on the cat and removes itself in the control mode Manul.
+/// collider, the front sensor, the skeleton, the canvas over its head, its trails and dust, the death burst, the
+/// gun point, and the looks of fever, of a perfect landing, of a hit and of a win. The automatic player rides on the cat and removes itself in the control mode Manul.
 /// </summary>
 internal static class PlayerListBuilder
 {
@@ -61,11 +61,15 @@ internal static class PlayerListBuilder
 
         CatCanvas.Build(cat.transform);
         CatEffects.Build(cat.transform);
+        FeverGlow.Build(cat.transform);
+        PerfectSparkle.Build(cat.transform);
+        HurtLook.Build(cat.transform);
         Child(cat.transform, "Shoot", GunPoint);
 
         cat.AddComponent<PlayerContral>();
         cat.AddComponent<CatSpineContral>();
         cat.AddComponent<AutoSprite>();
+        cat.AddComponent<WinCelebration>();
     }
 
     internal static GameObject Child(Transform parent, string name, Vector3 at)

@@ -40,6 +40,13 @@ internal sealed class EffectAtlas : IAtlasPainter
                 Ink.Blob(c, piece, colour, 1.2f, 0.3f);
             });
         }
+        // White paper, coloured by the emitter, so one cannon throws every colour.
+        fx.Add("confetti_paper", 32, 20, c =>
+        {
+            using var paper = Shapes.RoundRect(2, 3, 28, 14, 3);
+            Ink.Fill(c, paper, SKColors.White);
+            Ink.Stroke(c, paper, Shade.Alpha(Shade.Hex(0x3A2440), 0.35f), 1.5f);
+        });
         fx.Add("sparkle", 32, 32, c =>
         {
             var f = new Frame(16, 16, 32);
@@ -52,14 +59,30 @@ internal sealed class EffectAtlas : IAtlasPainter
             using var disc = Shapes.Circle(32, 32, 31);
             Ink.Radial(c, disc, new SKPoint(32, 32), 31, SKColors.White, Shade.Alpha(SKColors.White, 0));
         });
-        fx.Add("bullet", 40, 22, c =>
+        // A glowing shell with a tracer streak behind it: a stream of them reads as gunfire, not as sparks.
+        fx.Add("bullet", 64, 28, c =>
         {
-            using var body = Shapes.RoundRect(4, 4, 32, 14, 7);
-            Ink.Glow(c, body, Shade.Alpha(Shade.Hex(0xFF8A2A), 0.9f), 3);
-            Ink.Gradient(c, body, Shade.Hex(0xFFF3B0), Shade.Hex(0xFFB347));
-            using var core = Shapes.RoundRect(18, 8, 14, 6, 3);
+            using var streak = Shapes.RoundRect(0, 9, 40, 10, 5);
+            using var fade = new SKPaint
+            {
+                IsAntialias = true,
+                Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(40, 0),
+                    [Shade.Alpha(Shade.Hex(0xFF4F6A), 0), Shade.Alpha(Shade.Hex(0xFFB347), 0.85f)], SKShaderTileMode.Clamp),
+            };
+            c.DrawPath(streak, fade);
+            using var shell = Shapes.RoundPolygon(4, new SKPoint(26, 5), new SKPoint(48, 5), new SKPoint(61, 14), new SKPoint(48, 23), new SKPoint(26, 23));
+            Ink.Glow(c, shell, Shade.Alpha(Shade.Hex(0xFF8A2A), 0.95f), 4);
+            Ink.Stroke(c, shell, Shade.Hex(0x7A2E1A), 3);
+            Ink.Gradient(c, shell, Shade.Hex(0xFFF3B0), Shade.Hex(0xFF9F1C));
+            using var core = Shapes.RoundRect(34, 9, 16, 5, 2.5f);
             Ink.Fill(c, core, SKColors.White);
-        }, 0.75f, 0.5f);
+        }, 0.95f, 0.5f);
+        fx.Add("dizzy_star", 40, 40, c =>
+        {
+            var f = new Frame(20, 20, 40);
+            using var star = f.Star(0, 0.02f, 0.44f);
+            Ink.Blob(c, star, Shade.Hex(0xFFE14D), 2.5f, 0.3f);
+        });
         fx.Add("trail_normal", 64, 16, c => Band(c, 64, 16, [Shade.Alpha(SKColors.White, 0), Shade.Alpha(SKColors.White, 0.85f)]));
         fx.Add("trail_fever", 64, 24, c => Band(c, 64, 24,
             [Shade.Alpha(Shade.Hex(0xFF4F6A), 0), Shade.Alpha(Shade.Hex(0xFF8A2A), 0.8f), Shade.Alpha(Shade.Hex(0xFFE14D), 0.95f), Shade.Hex(0xFFFFFF)]));

@@ -65,6 +65,8 @@ internal sealed class MapAtlases : IAtlasPainter
                 int k = kind, n = i;
                 sheet.Add($"crush_{k}_{(char)('a' + n)}", CrushPainter.Size, CrushPainter.Size, c => CrushPainter.Piece(c, t, k, n));
             }
+        foreach (var (name, left, right) in PitPainter.Variants)
+            sheet.Add(name, PitPainter.Width, PitPainter.Height, c => PitPainter.Draw(c, t, left, right), 0.5f, 1f);
         sheet.Add(StripSprite, StripPainter.Width, StripPainter.Height, c => StripPainter.Draw(c, t), 0.5f, 0f);
         return sheet;
     }

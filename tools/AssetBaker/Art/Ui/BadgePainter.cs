@@ -129,15 +129,41 @@ internal static class BadgePainter
         text.Centred(c, "!", f.X, f.Y + f.L(0.32f), f.L(0.62f), SKColors.White, Shade.Outline(UiPalette.Red), f.L(0.04f));
     }
 
-    /// <summary>The "PERFECT!" badge shown over the cat.</summary>
-    public static void Perfect(SKCanvas c, int w, int h, Lettering text)
+    /// <summary>
+    /// The "PERFECT!" badge shown over the cat: heavy lettering filling the badge, a thick dark outline and a white
+    /// rim that read over any scenery, on a burst of rays, with sparks at its ends.
+    /// </summary>
+    public static void Perfect(SKCanvas c, int w, int h, Lettering text) =>
+        Banner(c, w, h, text, "PERFECT!", Shade.Hex(0xFFE14D), Shade.Hex(0xFF9F1C), Shade.Hex(0x5A1E3A), Shade.Hex(0xFFF2A0));
+
+    /// <summary>The "FEVER" banner of the run: the same build as the perfect badge, in hot pinks and oranges.</summary>
+    public static void Fever(SKCanvas c, int w, int h, Lettering text) =>
+        Banner(c, w, h, text, "FEVER!", Shade.Hex(0xFFF06A), Shade.Hex(0xFF4F6A), Shade.Hex(0x4A1030), Shade.Hex(0xFFB0C0));
+
+    private static void Banner(SKCanvas c, int w, int h, Lettering text, string word, SKColor top, SKColor bottom, SKColor outline, SKColor spark)
     {
         var f = new Frame(w / 2f, h / 2f, h);
-        foreach (var (x, y, r) in new[] { (-1.25f, -0.28f, 0.12f), (1.25f, -0.22f, 0.1f), (1.1f, 0.3f, 0.07f), (-1.1f, 0.28f, 0.08f) })
-            using (var spark = f.Star(x, y, r, 4)) Ink.Fill(c, spark, Shade.Hex(0xFFF2A0));
-        text.Centred(c, "PERFECT!", w / 2f, h * 0.68f, h * 0.5f, Shade.Hex(0xFFE14D), Shade.Hex(0xD1452E), h * 0.14f);
-        text.Centred(c, "PERFECT!", w / 2f, h * 0.68f, h * 0.5f, Shade.Hex(0xFFE14D), Shade.Hex(0xFFFFFF), h * 0.05f);
-        text.Centred(c, "PERFECT!", w / 2f, h * 0.68f, h * 0.5f, Shade.Hex(0xFFD23F));
+        using (var rays = Shapes.RoundPolygon(6, Shapes.StarPoints(w / 2f, h / 2f, h * 0.5f, h * 0.3f, 14)))
+            Ink.Radial(c, rays, new SKPoint(w / 2f, h / 2f), h * 0.5f, Shade.Alpha(spark, 0.75f), Shade.Alpha(spark, 0));
+        foreach (var (x, y, r) in new[] { (-1.32f, -0.26f, 0.13f), (1.34f, -0.2f, 0.11f), (1.2f, 0.3f, 0.08f), (-1.18f, 0.3f, 0.09f) })
+            using (var star = f.Star(x, y, r, 4)) Ink.Fill(c, star, SKColors.White);
+
+        float outlineWidth = h * 0.16f;
+        float size = h * 0.62f;
+        float room = w - outlineWidth - h * 0.1f;
+        size = Math.Min(size, size * room / text.Width(word, size));
+        float baseline = h / 2f + size * 0.36f;
+        text.Centred(c, word, w / 2f, baseline + h * 0.05f, size, outline, outline, outlineWidth);
+        text.Centred(c, word, w / 2f, baseline, size, outline, outline, outlineWidth);
+        text.Centred(c, word, w / 2f, baseline, size, SKColors.White, SKColors.White, h * 0.07f);
+        using var font = text.Font(size);
+        using var fill = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0, baseline - size * 0.75f), new SKPoint(0, baseline),
+                [top, bottom], SKShaderTileMode.Clamp),
+        };
+        c.DrawText(word, w / 2f, baseline, SKTextAlign.Center, font, fill);
     }
 
     /// <summary>The game's title with a paw print for the dot of the "a".</summary>

@@ -171,6 +171,21 @@ internal static class IconPainter
         Ink.Fill(c, hole, Shade.Alpha(Shade.Hex(0x3A2440), 0.45f));
     }
 
+    /// <summary>A hand pointing down, its fingertip on the ripples of a tap.</summary>
+    public static void TapHint(SKCanvas c, Frame f)
+    {
+        using (var outer = f.Circle(-0.1f, 0.26f, 0.22f)) Ink.Stroke(c, outer, Shade.Alpha(SKColors.White, 0.55f), f.L(0.035f));
+        using (var inner = f.Circle(-0.1f, 0.26f, 0.12f)) Ink.Stroke(c, inner, SKColors.White, f.L(0.045f));
+        SKColor ink = Shade.Hex(0x3A2440);
+        using var finger = f.RoundRect(-0.19f, -0.2f, 0.18f, 0.46f, 0.09f);
+        using var palm = f.RoundRect(-0.22f, -0.46f, 0.5f, 0.4f, 0.15f);
+        using var knuckles = f.RoundRect(0.0f, -0.14f, 0.27f, 0.16f, 0.08f);
+        foreach (var part in new[] { palm, knuckles, finger }) Ink.Stroke(c, part, ink, f.L(0.07f));
+        foreach (var part in new[] { palm, knuckles, finger }) Ink.Fill(c, part, SKColors.White);
+        f.Line(c, 0.0f, -0.1f, 0.0f, -0.02f, Shade.Alpha(ink, 0.5f), 0.025f);
+        f.Line(c, 0.13f, -0.1f, 0.13f, -0.02f, Shade.Alpha(ink, 0.5f), 0.025f);
+    }
+
     /// <summary>A white tick, also used on the in-use badge.</summary>
     public static void Check(SKCanvas c, Frame f)
     {

@@ -70,11 +70,17 @@ internal sealed class UiAtlases : IAtlasPainter
 
         ui.Add("panel_bg", 240, 240, c => ButtonPainter.Panel(c, 240, 240, UiPalette.Cream, 44), border: new SpriteBorder(64, 70, 64, 64));
         ui.Add("panel_header", 420, 110, c => ButtonPainter.Ribbon(c, UiPalette.Orange, 420, 110), border: new SpriteBorder(80, 40, 80, 30));
+        // Dark enough that white and gold text on it stay readable over the brightest sky, with a light rim so
+        // it still shows against the dark skies.
         ui.Add("panel_dark", 120, 120, c =>
         {
-            using var shape = Shapes.RoundRect(2, 2, 116, 116, 30);
-            Ink.Fill(c, shape, Shade.Alpha(Shade.Hex(0x24183A), 0.62f));
+            using var shape = Shapes.RoundRect(3, 3, 114, 114, 30);
+            Ink.Fill(c, shape, Shade.Alpha(Shade.Hex(0x24183A), 0.84f));
+            Ink.Stroke(c, shape, Shade.Alpha(SKColors.White, 0.32f), 3);
         }, border: SpriteBorder.All(40));
+        ui.Add("hud_shade", 8, 120, c => HudShade(c, 8, 120));
+        ui.Add("vignette", 320, 180, c => Vignette(c, 320, 180));
+        ui.Add("tap_hint", 120, 120, c => IconPainter.TapHint(c, new Frame(60, 60, 120)));
 
         ui.Add("progress_back", 160, 36, c => ButtonPainter.Bar(c, 160, 36, Shade.Hex(0x8A7FA0), fill: false), border: new SpriteBorder(18, 17, 18, 17));
         ui.Add("progress_fill", 160, 36, c => ButtonPainter.Bar(c, 160, 36, UiPalette.Green, fill: true), border: new SpriteBorder(18, 17, 18, 17));
@@ -92,7 +98,8 @@ internal sealed class UiAtlases : IAtlasPainter
             Ink.Fill(c, paw, Shade.Alpha(Shade.Hex(0x24183A), 0.3f));
             Ink.Stroke(c, paw, Shade.Alpha(SKColors.White, 0.7f), 2.5f);
         });
-        ui.Add("perfect", 300, 110, c => BadgePainter.Perfect(c, 300, 110, text));
+        ui.Add("perfect", 500, 170, c => BadgePainter.Perfect(c, 500, 170, text));
+        ui.Add("fever_banner", 500, 170, c => BadgePainter.Fever(c, 500, 170, text));
         ui.Add("warning", 120, 110, c => BadgePainter.Warning(c, new Frame(60, 58, 110), text));
         ui.Add("countdown_ring", 160, 160, c => BadgePainter.Ring(c, new Frame(80, 80, 160), UiPalette.Orange, 0.09f));
         ui.Add("loading", 96, 96, c => BadgePainter.Spinner(c, new Frame(48, 48, 96)));
@@ -119,6 +126,33 @@ internal sealed class UiAtlases : IAtlasPainter
             ui.Add("icon_" + name, 72, 72, c => draw(c, new Frame(36, 36, 72), SKColors.White));
         ui.Add("icon_check", 72, 72, c => IconPainter.Check(c, new Frame(36, 38, 72)));
         return ui;
+    }
+
+    /// <summary>The run's top shade: dark at the screen's edge, fading out so no hard line crosses the sky.</summary>
+    private static void HudShade(SKCanvas c, int w, int h)
+    {
+        SKColor ink = Shade.Hex(0x14102A);
+        using var p = new SKPaint
+        {
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h),
+                [Shade.Alpha(ink, 0.5f), Shade.Alpha(ink, 0.3f), Shade.Alpha(ink, 0)], [0, 0.45f, 1], SKShaderTileMode.Clamp),
+        };
+        c.DrawRect(0, 0, w, h, p);
+    }
+
+    /// <summary>White at the screen's edges, clear in the middle: tinted and stretched over the screen in fever.</summary>
+    private static void Vignette(SKCanvas c, int w, int h)
+    {
+        using var p = new SKPaint
+        {
+            Shader = SKShader.CreateRadialGradient(new SKPoint(w / 2f, h / 2f), w * 0.62f,
+                [Shade.Alpha(SKColors.White, 0), Shade.Alpha(SKColors.White, 0), Shade.Alpha(SKColors.White, 0.55f), SKColors.White],
+                [0, 0.64f, 0.9f, 1], SKShaderTileMode.Clamp),
+        };
+        c.Save();
+        c.Scale(1, (float)h / w, w / 2f, h / 2f);
+        c.DrawRect(0, -h, w, h * 3f * w / h, p);
+        c.Restore();
     }
 
     /// <summary>A rounded picture frame with a see-through middle (promotion icons and banners).</summary>
