@@ -2,6 +2,7 @@ using Pawstack.Engine;
 using Pawstack.Engine.Platform.MonoGame;
 using Pawstack.Game.Core;
 using Pawstack.Game.ServerManager;
+using Pawstack.Game.Services;
 using R3;
 
 namespace Pawstack.Game.App;
@@ -102,7 +103,9 @@ public static class GameRunner
 
     private static void RunWindow(HostOptions options, GameSettings settings, FrameStats stats)
     {
-        using var window = new WindowHost(options, new WindowOptions { Frames = settings.Frames, ScreenshotPath = settings.Screenshot }, stats);
+        using var window = new WindowHost(options, WindowPlacementStore.OptionsFor(settings), stats);
+        window.Exited += WindowPlacementStore.Save;
+        VibrationDevice.Current = new GamepadVibration(window.Gamepad);
         Boot(settings);
         window.Run();
     }

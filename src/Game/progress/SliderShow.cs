@@ -88,8 +88,8 @@ public sealed class SliderShow : Behaviour
             return;
         }
 
-        if (Input.pointerPressedThisFrame) IsClickDown(true);
-        else if (Input.pointerReleasedThisFrame) IsClickDown(false);
+        // A press and release inside one frame make both true: the held state decides.
+        if (Input.pointerPressedThisFrame || Input.pointerReleasedThisFrame) IsClickDown(Input.pointerHeld);
         SliderAutoFit();
         MoveTarget();
     }

@@ -6,8 +6,8 @@ using static Pawstack.Game.Core.GameStatueManager;
 namespace Pawstack.Game.Ui;
 
 /// <summary>
-/// Pauses a run when the player presses Esc or P, or when the window loses focus, and stops the game's clock for as
-/// long as the state is pause: nothing moves and no timer runs. Esc or P again resumes.
+/// Pauses a run when the player presses Esc, P or a gamepad's Start, or when the window loses focus, and stops the
+/// game's clock for as long as the state is pause: nothing moves and no timer runs. The same keys again resume.
 /// </summary>
 public sealed class PauseControl : Behaviour
 {
@@ -22,7 +22,7 @@ public sealed class PauseControl : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape) && !Input.GetKeyDown(KeyCode.P)) return;
+        if (!Input.GetKeyDown(KeyCode.Escape) && !Input.GetKeyDown(KeyCode.P) && !Input.GetKeyDown(KeyCode.GamepadStart)) return;
         var state = GameStatueManager.Instance.GetGameStatue();
         if (state == GameStatue.playing) GameStatueManager.Instance.SetGameStatue(GameStatue.pause);
         else if (state == GameStatue.pause && UIPanelManager.Instance.GetPeekPanel() is GamePause pause) pause.Resume();

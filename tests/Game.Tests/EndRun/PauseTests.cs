@@ -38,6 +38,7 @@ public sealed class PauseTests : IDisposable
     [Theory]
     [InlineData(KeyCode.Escape)]
     [InlineData(KeyCode.P)]
+    [InlineData(KeyCode.GamepadStart)]
     public void A_key_pauses_the_run_and_the_same_key_resumes_it(KeyCode key)
     {
         Press(key);

@@ -67,6 +67,25 @@ public sealed class GameRunPanelTests
     }
 
     [Fact]
+    public void Clicks_and_pad_taps_shorter_than_a_frame_each_make_one_cube()
+    {
+        using var scene = new RunPanelScene();
+        scene.Start();
+        scene.Host.Input.PointerPosition = RunPanelScene.Middle;
+
+        scene.Host.Input.PointerDown = true;
+        scene.Host.Input.PointerDown = false;
+        scene.Host.Step();
+        Assert.Equal(1, scene.Cubes);
+
+        scene.Host.Step(20);
+        scene.Host.Input.SetKey(KeyCode.GamepadA, true);
+        scene.Host.Input.SetKey(KeyCode.GamepadA, false);
+        scene.Host.Step();
+        Assert.Equal(2, scene.Cubes);
+    }
+
+    [Fact]
     public void Taps_on_a_hidden_run_panel_make_nothing_and_the_menu_covers_it()
     {
         using var scene = new RunPanelScene();

@@ -1,45 +1,62 @@
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
-using Microsoft.Xna.Framework.Input.Touch;
 
 namespace Pawstack.Engine.Platform.MonoGame;
 
 /// <summary>
-/// Copies the mouse, the first touch and the keyboard into the engine's input feed once per frame, with the
-/// pointer in game-area pixels from the bottom left of the letterboxed view. A touch, while there is one,
-/// drives the pointer instead of the mouse.
+/// Hands the window's input to the engine's feed as the events it is made of: keys from the window's key events,
+/// the left mouse button, touches and gamepad buttons from SDL's event queue, each press and release in order, so
+/// that one shorter than a frame still counts. The pointer's position (game-area pixels from the bottom left of
+/// the letterboxed view) is the mouse's, which SDL moves to a touch too.
 /// </summary>
-internal static class DeviceInput
+internal sealed class DeviceInput
 {
-    public static void Read(InputFeed feed, Viewport view, bool focused)
+    private readonly InputFeed feed;
+    private readonly bool buttonEvents;
+
+    public DeviceInput(GameWindow window, InputFeed feed)
     {
+        this.feed = feed;
+        window.KeyDown += (_, e) => SetKey(e.Key, true);
+        window.KeyUp += (_, e) => SetKey(e.Key, false);
+        buttonEvents = SdlButtonEvents.Start();
+    }
+
+    /// <summary>Moves this frame's events into the feed; an unfocused window holds nothing.</summary>
+    public void Read(Viewport view, bool focused)
+    {
+        while (SdlButtonEvents.TryTake(out var button))
+        {
+            if (!focused) continue;
+            if (button.GamepadButton is { } key)
+            {
+                feed.SetKey(key, button.Down);
+                continue;
+            }
+
+            feed.IsTouch = button.FromTouch;
+            feed.PointerPosition = ToGameArea(button.WindowX, button.WindowY, view);
+            feed.PointerDown = button.Down;
+        }
+
         if (!focused)
         {
             feed.ReleaseAll();
             return;
         }
 
-        var touches = TouchPanel.GetState();
-        var touch = touches.Count > 0 ? touches[0] : default;
-        if (touches.Count > 0 && touch.State is TouchLocationState.Pressed or TouchLocationState.Moved)
-        {
-            feed.IsTouch = true;
-            feed.PointerDown = true;
-            feed.PointerPosition = ToGameArea(touch.Position.X, touch.Position.Y, view);
-        }
-        else
-        {
-            var mouse = Mouse.GetState();
-            feed.IsTouch = false;
-            feed.PointerDown = mouse.LeftButton == ButtonState.Pressed;
-            feed.PointerPosition = ToGameArea(mouse.X, mouse.Y, view);
-        }
+        var mouse = Mouse.GetState();
+        // Without SDL's events the button is sampled, and a click shorter than a frame is lost as before.
+        if (!buttonEvents) feed.PointerDown = mouse.LeftButton == ButtonState.Pressed;
+        feed.PointerPosition = ToGameArea(mouse.X, mouse.Y, view);
+    }
 
-        var keyboard = Keyboard.GetState();
-        foreach (var (code, key) in KeyMap.Pairs)
-        {
-            feed.SetKey(code, keyboard.IsKeyDown(key));
-        }
+    public static void Stop() => SdlButtonEvents.Stop();
+
+    private void SetKey(Keys key, bool down)
+    {
+        if (KeyMap.ToKeyCode.TryGetValue(key, out var code)) feed.SetKey(code, down);
     }
 
     private static System.Numerics.Vector2 ToGameArea(float windowX, float windowY, Viewport view) =>

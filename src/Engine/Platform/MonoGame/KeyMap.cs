@@ -5,8 +5,10 @@ namespace Pawstack.Engine.Platform.MonoGame;
 /// <summary>The engine's key codes and the MonoGame keys behind them.</summary>
 internal static class KeyMap
 {
-    // An array, so that the per-frame loop over it does not allocate an enumerator.
-    public static readonly (KeyCode Code, Keys Key)[] Pairs = Build();
+    private static readonly (KeyCode Code, Keys Key)[] Pairs = Build();
+
+    /// <summary>The engine's key for a key event of the window.</summary>
+    public static readonly Dictionary<Keys, KeyCode> ToKeyCode = Pairs.ToDictionary(p => p.Key, p => p.Code);
 
     private static (KeyCode, Keys)[] Build()
     {
@@ -18,6 +20,7 @@ internal static class KeyMap
             (KeyCode.LeftArrow, Keys.Left), (KeyCode.RightArrow, Keys.Right),
             (KeyCode.LeftShift, Keys.LeftShift), (KeyCode.RightShift, Keys.RightShift),
             (KeyCode.LeftControl, Keys.LeftControl), (KeyCode.RightControl, Keys.RightControl),
+            (KeyCode.LeftAlt, Keys.LeftAlt), (KeyCode.RightAlt, Keys.RightAlt),
         };
         for (int i = 0; i < 26; i++)
         {

@@ -6,7 +6,8 @@ namespace Pawstack.Engine.Platform.MonoGame;
 /// <summary>
 /// The window host: one MonoGame game whose every Update runs one engine frame with the elapsed game time
 /// (fixed 1/60 s steps that MonoGame paces to real time, with vsync) and whose Draw draws the world through
-/// the GPU, letterboxed to 16:9. Only one may exist per process (MonoGame does not survive a second Run).
+/// the GPU, letterboxed to 16:9. Input comes as the window's events (<see cref="DeviceInput"/>); F11 or Alt+Enter
+/// toggles full screen. Only one may exist per process (MonoGame does not survive a second Run).
 /// </summary>
 public sealed class WindowHost : Microsoft.Xna.Framework.Game
 {
@@ -15,6 +16,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private readonly InputFeed feed = new();
     private readonly WindowOptions options;
     private readonly FrameStats? stats;
+    private readonly DeviceInput input;
+    private readonly WindowMode mode;
     private readonly Microsoft.Xna.Framework.Color[] flushProbe = new Microsoft.Xna.Framework.Color[1];
     private MonoGameRenderBackend? backend;
     private Viewport view;
@@ -27,12 +30,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         this.stats = stats;
         EngineRuntime.Start(host with { ScreenWidth = options.Width, ScreenHeight = options.Height }, headless: false);
         AudioDevice.Current = new MonoGameAudioDevice();
-        graphics = new GraphicsDeviceManager(this)
-        {
-            PreferredBackBufferWidth = options.Width,
-            PreferredBackBufferHeight = options.Height,
-            SynchronizeWithVerticalRetrace = true,
-        };
+        graphics = new GraphicsDeviceManager(this) { SynchronizeWithVerticalRetrace = true };
+        mode = new WindowMode(this, graphics, options);
+        input = new DeviceInput(Window, feed);
         Window.Title = options.Title;
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => FitView();
@@ -41,11 +41,28 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         TargetElapsedTime = FrameTime(Application.targetFrameRate);
         Activated += (_, _) => SetFocus(true);
         Deactivated += (_, _) => SetFocus(false);
-        Exiting += (_, _) => Application.Quit();
+        Exiting += (_, _) =>
+        {
+            Exited?.Invoke(mode.Placement);
+            DeviceInput.Stop();
+            Application.Quit();
+        };
     }
+
+    /// <summary>Raised as the window closes, with its size and position outside full screen.</summary>
+    public event Action<WindowPlacement>? Exited;
 
     /// <summary>Engine frames run so far.</summary>
     public long FramesRun => framesRun;
+
+    /// <summary>The first connected gamepad's rumble motors.</summary>
+    public GamepadRumble Gamepad { get; } = new();
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        mode.Place();
+    }
 
     protected override void LoadContent()
     {
@@ -73,7 +90,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             return;
         }
 
-        DeviceInput.Read(feed, view, focused);
+        input.Read(view, focused);
+        Gamepad.Update(gameTime.TotalGameTime);
         stats?.BeginUpdate();
         loop.RunFrame(gameTime.ElapsedGameTime, feed);
         stats?.EndUpdate();

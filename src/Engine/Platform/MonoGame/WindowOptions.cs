@@ -9,6 +9,12 @@ public sealed record WindowOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>Where the window's top left goes on the desktop; null lets the system place it.</summary>
+    public (int X, int Y)? Position { get; init; }
+
+    /// <summary>Start in full screen (F11 or Alt+Enter toggles it).</summary>
+    public bool Fullscreen { get; init; }
+
     /// <summary>Quit after this many frames (the last one is drawn first).</summary>
     public int? Frames { get; init; }
 

@@ -52,9 +52,16 @@ public sealed class EventSystem : IFrameSystem
         // it then lands on the middle of the game area, where a full-screen area catches it.
         if (Input.primaryFromKeyboard && (at.X < 0 || at.Y < 0 || at.X >= Screen.width || at.Y >= Screen.height))
             at = new Vector2(Screen.width / 2f, Screen.height / 2f);
-        if (Input.GetMouseButtonDown(0)) Press(at);
-        else if (pressing && Input.GetMouseButton(0)) Move(at);
-        else if (pressing && Input.GetMouseButtonUp(0)) Release(at);
+        bool held = Input.GetMouseButton(0);
+        // A press from an earlier frame ends first, even when a new one follows within this frame.
+        if (pressing && Input.GetMouseButtonUp(0)) Release(at);
+        if (Input.GetMouseButtonDown(0))
+        {
+            Press(at);
+            // Pressed and released between two frames: still one whole tap.
+            if (!held) Release(at);
+        }
+        else if (pressing && held) Move(at);
     }
 
     private void Press(Vector2 at)
