@@ -2,7 +2,7 @@ using Pawstack.Engine;
 using Pawstack.Engine.Platform.MonoGame;
 using Pawstack.Game.App;
 
-namespace Pawstack.Game.Tests.App;
+namespace Pawstack.Game.Tests.Windowing;
 
 public sealed class WindowPlacementStoreTests : IDisposable
 {
