@@ -1,5 +1,6 @@
 using Pawstack.Game.Core;
 using Pawstack.Game.Level;
+using Pawstack.Game.ServerManager;
 
 namespace Pawstack.Game.App;
 
@@ -26,6 +27,7 @@ public static class GameReport
         report.BestScore = wallet.CountScore.Value;
         report.Coins = wallet.Coin.Value;
         report.Keys = wallet.Havekey.Value;
+        report.ServerId = UserDataManager.IsLoggedIn ? UserDataManager.ServerID ?? "" : "";
         statistics?.Fill(report);
     }
 }

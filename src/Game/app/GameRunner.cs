@@ -54,6 +54,9 @@ public static class GameRunner
             }
 
             Debug.Log($"Stopped after {stats.Frames} frames");
+            Application.Quit();
+            // The last pushes of the run (coins, the best score) still reach the server.
+            if (!ServerRequest.FinishPending(ServerExchange.TimeLimit)) Debug.LogWarning("Some server requests were still unanswered at exit");
             return settings.Report == null || WriteReport(settings.Report, stats) ? 0 : 1;
         }
         catch (Exception e)

@@ -42,6 +42,9 @@ public sealed class RunReport
 
     public int? Wins { get; set; }
 
+    /// <summary>The server account this run logged into; empty when it did not log in (offline, or no server).</summary>
+    public string? ServerId { get; set; }
+
     public int Frames { get; set; }
 
     public double UpdateMsMedian { get; set; }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pawstack.Engine;
 using Pawstack.Game.Level;
 using Pawstack.Game.Progress;
+using Pawstack.Game.ServerManager;
 using Pawstack.Game.Services;
 using R3;
 
@@ -64,6 +65,7 @@ public sealed class GameDataInit : Behaviour
         SkipManager.PareseAllSkipData();
         GameDataManager.Instance.Init();
         SoundManager.Intance.Init();
+        UserDataManager.Init();
         if (PlayerPrefs.GetInt(PrivacyKey, 0) != 0)
         {
             loadGameScene();

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Pawstack.Engine;
 using Pawstack.Game.Progress;
 using Pawstack.Game.ServerManager;
@@ -19,6 +18,9 @@ public sealed class GameDataManager
     public const string CompleteLevelsKey = "COMPLETE_LEVELS";
     public const string PrefectKey = "GET_5_PREFECT";
     public const string KeysWonKey = "GET_5_KEYS";
+
+    /// <summary>The best score is kept here too, so it survives a restart without the server.</summary>
+    public const string BestScoreKey = "GAME_BEST_SCORE";
     public const int MaxKeys = 3;
 
     private static GameDataManager? instance;
@@ -64,17 +66,18 @@ public sealed class GameDataManager
         UpdateCoin(PlayerPrefs.GetInt(CoinKey, 0));
         UpdateKeyNum(PlayerPrefs.GetInt(KeyKey, 0));
         CurrentLifeCountScore.Value = PlayerPrefs.GetInt(LifeScoreKey, 0);
+        CountScore.Value = Math.Max(CountScore.Value, PlayerPrefs.GetInt(BestScoreKey, 0));
         Store(Coin, CoinKey);
+        Store(CountScore, BestScoreKey);
         Store(Havekey, KeyKey);
         Store(CurrentLifeCountScore, LifeScoreKey);
     }
 
-    /// <summary>Adds (or with a negative number takes) coins; the new total goes to the server.</summary>
+    /// <summary>Adds (or with a negative number takes) coins; the new total goes to the server once the player is logged in.</summary>
     public void UpdateCoin(int Number)
     {
         Coin.Value = SaturatingInt.Add(Coin.Value, Number);
-        // A refused or failed update leaves the local wallet as it is: the server hears the next total.
-        ServerRequest.UpdateUserInfo(ServerDataType.coin, Coin.Value.ToString(CultureInfo.InvariantCulture), null);
+        CoinMirror.Push();
     }
 
     public void UpdateKeyNum(int number) => Havekey.Value = Math.Min(SaturatingInt.Add(Havekey.Value, number), MaxKeys);

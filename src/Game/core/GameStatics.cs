@@ -1,6 +1,7 @@
 using Pawstack.Game.Level;
 using Pawstack.Game.Player;
 using Pawstack.Game.Progress;
+using Pawstack.Game.ServerManager;
 using Pawstack.Game.Util;
 
 namespace Pawstack.Game.Core;
@@ -27,5 +28,6 @@ internal static class GameStatics
         SkipManager.Reset();
         SpriteAtlasManager.Reset();
         GameRandom.Reset();
+        UserDataManager.Reset();
     }
 }

@@ -163,10 +163,5 @@ public sealed class GameStatueManager
     }
 
     /// <summary>Fire and forget: a failed submission is neither reported nor retried.</summary>
-    internal static void SubmitBestScore()
-    {
-        if (!PlayerPrefs.HasKey(ServerSession.ServerIdKey)) return;
-        var best = GameDataManager.Instance.CountScore.Value.ToString(CultureInfo.InvariantCulture);
-        ServerRequest.Set_SongScore(PlayerPrefs.GetString(ServerSession.ServerIdKey), "1", best, null);
-    }
+    internal static void SubmitBestScore() => UserDataManager.SubmitBestScore();
 }

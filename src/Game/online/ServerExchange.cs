@@ -4,11 +4,25 @@ using Pawstack.Engine;
 namespace Pawstack.Game.ServerManager;
 
 /// <summary>
-/// Sends one request and hands its reply text to the main thread. A transport failure (no connection, an HTTP
-/// error status) is logged there and goes no further. Nothing is retried and nothing has a time-out of its own.
+/// Sends one request and hands its reply text to the main thread, whatever the HTTP status: a refusal comes with
+/// the usual envelope and is a reply like any other. Only an exchange that ends without text (no connection, the
+/// time-out) is a transport failure, logged there and going no further. A few requests are in flight at once;
+/// the rest wait their turn. Nothing is retried.
 /// </summary>
 internal static class ServerExchange
 {
+    public const int MaxInFlight = 4;
+
+    /// <summary>The longest a log line quotes of a reply.</summary>
+    public const int LoggedReplyLength = 200;
+
+    public static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(10);
+
+    private static readonly SemaphoreSlim turns = new(MaxInFlight, MaxInFlight);
+    private static readonly ManualResetEventSlim replied = new(false);
+    private static int pending;
+    private static bool offlineLogged;
+
     public static HttpClient Http { get; set; } = new(new SocketsHttpHandler()) { Timeout = Timeout.InfiniteTimeSpan };
 
     public static Action<Action> Dispatch { get; set; } = MainThread.Post;
@@ -16,21 +30,27 @@ internal static class ServerExchange
     /// <summary>Playing with no server at all: requests are dropped (and said so once) instead of sent.</summary>
     public static bool Offline { get; set; }
 
-    private static bool offlineLogged;
+    /// <summary>Requests sent or waiting whose handlers have not run yet.</summary>
+    public static int Pending => Volatile.Read(ref pending);
 
-    public static void Post(string url, IReadOnlyList<(string Name, string? Value)> form, string? token, Action<string> onReply)
+    /// <summary><paramref name="onNoReply"/>, when given, runs on the main thread after a transport failure.</summary>
+    public static void Post(string url, IReadOnlyList<(string Name, string? Value)> form, string? token, Action<string> onReply, Action? onNoReply = null)
     {
         var request = new HttpRequestMessage(HttpMethod.Post, url)
         {
             Content = new FormUrlEncodedContent(form.Select(field => new KeyValuePair<string, string>(field.Name, field.Value ?? ""))),
         };
-        Send(request, token, onReply);
+        Send(request, token, onReply, onNoReply);
     }
 
-    public static void Get(string url, string? token, Action<string> onReply) =>
-        Send(new HttpRequestMessage(HttpMethod.Get, url), token, onReply);
+    public static void Get(string url, string? token, Action<string> onReply, Action? onNoReply = null) =>
+        Send(new HttpRequestMessage(HttpMethod.Get, url), token, onReply, onNoReply);
 
-    private static void Send(HttpRequestMessage request, string? token, Action<string> onReply)
+    /// <summary>A reply for the log: at most <see cref="LoggedReplyLength"/> characters of it.</summary>
+    public static string Quote(string text) =>
+        text.Length <= LoggedReplyLength ? text : string.Concat(text.AsSpan(0, LoggedReplyLength), "… (", text.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), " characters)");
+
+    private static void Send(HttpRequestMessage request, string? token, Action<string> onReply, Action? onNoReply)
     {
         if (Offline)
         {
@@ -42,30 +62,83 @@ internal static class ServerExchange
         if (token != null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
         var http = Http;
         var dispatch = Dispatch;
+        Interlocked.Increment(ref pending);
         _ = Task.Run(async () =>
         {
-            var (text, failure) = await ExchangeAsync(http, request);
+            var (text, failure) = await TakeTurnAsync(http, request);
             dispatch(() =>
             {
-                if (failure != null) Debug.LogError(failure);
-                else onReply(text!);
+                try
+                {
+                    if (failure == null)
+                    {
+                        onReply(text!);
+                    }
+                    else
+                    {
+                        Debug.LogError(failure);
+                        onNoReply?.Invoke();
+                    }
+                }
+                finally
+                {
+                    Interlocked.Decrement(ref pending);
+                }
             });
+            replied.Set();
         });
+    }
+
+    /// <summary>Runs the main thread's posted work until nothing is pending; false when <paramref name="limit"/> passed first.</summary>
+    public static bool FinishPending(TimeSpan limit)
+    {
+        using var deadline = new CancellationTokenSource(limit);
+        while (true)
+        {
+            replied.Reset();
+            MainThread.Drain();
+            if (Pending == 0) return true;
+            try
+            {
+                replied.Wait(TimeSpan.FromMilliseconds(50), deadline.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                return false;
+            }
+        }
+    }
+
+    private static async Task<(string? Text, string? Failure)> TakeTurnAsync(HttpClient http, HttpRequestMessage request)
+    {
+        await turns.WaitAsync();
+        try
+        {
+            return await ExchangeAsync(http, request);
+        }
+        finally
+        {
+            turns.Release();
+        }
     }
 
     private static async Task<(string? Text, string? Failure)> ExchangeAsync(HttpClient http, HttpRequestMessage request)
     {
-        var what = $"{request.Method} {request.RequestUri}";
+        var what = $"{request.Method} {request.RequestUri?.GetLeftPart(UriPartial.Path)}";
+        using var timer = new CancellationTokenSource(TimeLimit);
         try
         {
             using (request)
-            using (var response = await http.SendAsync(request))
+            using (var response = await http.SendAsync(request, timer.Token))
             {
-                var text = await response.Content.ReadAsStringAsync();
-                return response.IsSuccessStatusCode
-                    ? (text, null)
-                    : (null, $"{what} failed with HTTP {(int)response.StatusCode}: {ServerMsg.FromJson(text)?.Head?.msg ?? text}");
+                var text = await response.Content.ReadAsStringAsync(timer.Token);
+                if (response.IsSuccessStatusCode || ServerMsg.FromJson(text) != null) return (text, null);
+                return (null, $"{what} failed with HTTP {(int)response.StatusCode}: {Quote(text)}");
             }
+        }
+        catch (OperationCanceledException) when (timer.IsCancellationRequested)
+        {
+            return (null, $"{what} got no reply within {TimeLimit.TotalSeconds:0} s");
         }
         catch (Exception error) when (error is HttpRequestException or TaskCanceledException or IOException)
         {

@@ -6,8 +6,8 @@ namespace Pawstack.Game.ServerManager;
 
 /// <summary>
 /// One operation per server request. Every request is fire-and-forget: its handler runs on the main thread
-/// when the reply arrives, with the reply's success; a transport failure is logged and never reaches the
-/// handler. Requests that change an account carry that account's session token (<see cref="ServerSession"/>).
+/// when the reply arrives, with the reply's success (a refusal, whatever its HTTP status, is a reply); a
+/// transport failure is logged and never reaches the handler. Requests that change an account carry that account's session token (<see cref="ServerSession"/>).
 /// </summary>
 public static class ServerRequest
 {
@@ -25,32 +25,61 @@ public static class ServerRequest
         set => ServerExchange.Dispatch = value;
     }
 
-    public static void QuickLogin(string IMEI, string user_name, Action<bool, string>? handler)
+    /// <summary>The login key is the account's only credential: the log gets its first characters alone.</summary>
+    public static void QuickLogin(string IMEI, string user_name, Action<bool, string>? handler) => QuickLogin(IMEI, user_name, handler, null);
+
+    /// <summary>The same, telling <paramref name="onNoReply"/> when the server could not be reached.</summary>
+    internal static void QuickLogin(string IMEI, string user_name, Action<bool, string>? handler, Action? onNoReply)
     {
-        Debug.Log("快速登陆:" + IMEI + "       " + user_name);
-        PushData(ServerUrl.Url_QuickLogin, [("imei", IMEI), ("user_name", user_name)], null, handler, isLogin: true);
+        Debug.Log("快速登陆:" + Masked(IMEI) + "       " + user_name);
+        PushData(ServerUrl.Url_QuickLogin, [("imei", IMEI), ("user_name", user_name)], handler, onNoReply);
     }
 
-    public static void ThridLogin(string OpenID, string user_name, Action<bool>? handler) =>
-        ServerExchange.Post(ServerUrl.Url_Login_Third, [("openid", OpenID), ("user_name", user_name)], null,
-            text => Conclude(text, handler, isLogin: true));
+    /// <summary>
+    /// Opens the account of a social identity. The server asks the social network whether
+    /// <paramref name="access_token"/> belongs to <paramref name="OpenID"/> before it answers with the record.
+    /// </summary>
+    public static void ThridLogin(string OpenID, string user_name, string access_token, Action<bool, string>? handler, Action? onNoReply = null) =>
+        PushData(ServerUrl.Url_Login_Third, [("openid", OpenID), ("user_name", user_name), ("access_token", access_token)], handler, onNoReply);
+
+    /// <summary>
+    /// Waits, running reply handlers on the calling (main) thread, until every request sent so far has been
+    /// answered and handled, or <paramref name="limit"/> has passed. A run that ends calls it so that its last
+    /// pushes reach the server.
+    /// </summary>
+    public static bool FinishPending(TimeSpan limit) => ServerExchange.FinishPending(limit);
+
+    /// <summary>Shows enough of an identifier to tell two apart in a log, never enough to use it.</summary>
+    public static string Masked(string? identifier) =>
+        string.IsNullOrEmpty(identifier) ? "" : identifier.Length <= 8 ? "…" : identifier[..4] + "…";
 
     /// <summary>The full update; <paramref name="summary"/> is taken but not sent.</summary>
     public static void UpdateUserInfo(string? user_id, string? user_name, string? avatar, string? summary, string? coin, string? crown,
         string? star, string? speed, string? level, string? diamond, string? physicalpower, string? unlockball, string? unlockmusic,
         string? user_data, Action<bool>? handler) =>
+        UpdateUserInfo(new Server_data
+        {
+            user_id = user_id, user_name = user_name, avatar = avatar, summary = summary, coin = coin, crown = crown, star = star, speed = speed,
+            level = level, diamond = diamond, physicalpower = physicalpower, unlockball = unlockball, unlockmusic = unlockmusic, user_data = user_data,
+        }, handler, null);
+
+    /// <summary>The full update of a whole record, telling <paramref name="onNoReply"/> when the server could not be reached.</summary>
+    internal static void UpdateUserInfo(Server_data record, Action<bool>? handler, Action? onNoReply) =>
         PushData(ServerUrl.Url_UserInfoUpdate,
         [
-            ("user_id", user_id), ("user_name", user_name), ("avatar", avatar), ("coin", coin), ("crown", crown), ("star", star),
-            ("speed", speed), ("level", level), ("diamond", diamond), ("physicalpower", physicalpower),
-            ("unlockball", unlockball), ("unlockmusic", unlockmusic), ("user_data", user_data),
-        ], handler);
+            ("user_id", record.user_id), ("user_name", record.user_name), ("avatar", record.avatar), ("coin", record.coin), ("crown", record.crown),
+            ("star", record.star), ("speed", record.speed), ("level", record.level), ("diamond", record.diamond), ("physicalpower", record.physicalpower),
+            ("unlockball", record.unlockball), ("unlockmusic", record.unlockmusic), ("user_data", record.user_data),
+        ], handler, onNoReply);
 
     /// <summary>One field of the account in "SERVER_ID"; nothing is sent (and the handler never runs) before the first login.</summary>
-    public static void UpdateUserInfo(ServerDataType type, string? value, Action<bool>? handler)
+    public static void UpdateUserInfo(ServerDataType type, string? value, Action<bool>? handler) => UpdateUserInfo(type, value, handler, null);
+
+    /// <summary>The same, telling <paramref name="onNoReply"/> when the server could not be reached.</summary>
+    internal static void UpdateUserInfo(ServerDataType type, string? value, Action<bool>? handler, Action? onNoReply)
     {
         if (!PlayerPrefs.HasKey(ServerSession.ServerIdKey)) return;
-        PushData(ServerUrl.Url_UserInfoUpdate, [("user_id", PlayerPrefs.GetString(ServerSession.ServerIdKey)), (type.ToString(), value)], handler);
+        PushData(ServerUrl.Url_UserInfoUpdate, [("user_id", PlayerPrefs.GetString(ServerSession.ServerIdKey)), (type.ToString(), value)], handler, onNoReply);
     }
 
     public static void GetUserInfo(string? user_id, string? aim_user_id, Action<bool, string>? handler) =>
@@ -79,6 +108,9 @@ public static class ServerRequest
         PushData(ServerUrl.Url_SongRecord,
             [("user_id", user_id), ("song_id", sond_id), ("action", action.ToString(CultureInfo.InvariantCulture)), ("point", point)], handler);
 
+    /// <summary>The "action" of <see cref="Set_SongScore(string?, string?, int, string?, Action{bool}?)"/> that keeps the better of the stored and the new score.</summary>
+    public const int KeepBetterScore = 1;
+
     public static void Set_SongScore(string? user_id, string? sond_id, string? point, Action<bool>? handler) =>
         PushData(ServerUrl.Url_SongRecord, [("user_id", user_id), ("song_id", sond_id), ("point", point)], handler);
 
@@ -89,25 +121,24 @@ public static class ServerRequest
         PullData(ServerUrl.Fill(ServerUrl.Url_CountScoreRank, user_id, skip, limit, is_fan), null, handler);
 
     /// <summary>A truth-handler POST. The first field is "user_id": without one, nothing is sent.</summary>
-    private static void PushData(string url, (string Name, string? Value)[] form, Action<bool>? handler)
+    private static void PushData(string url, (string Name, string? Value)[] form, Action<bool>? handler, Action? onNoReply = null)
     {
         var userId = form[0].Value;
         if (string.IsNullOrEmpty(userId)) return;
-        ServerExchange.Post(url, form, TokenOf(userId), text => Conclude(text, handler, isLogin: false));
+        ServerExchange.Post(url, form, TokenOf(userId), text => Conclude(text, handler), onNoReply);
     }
 
-    /// <summary>A data-handler POST (the quick login).</summary>
-    private static void PushData(string url, (string Name, string? Value)[] form, string? token, Action<bool, string>? handler, bool isLogin) =>
-        ServerExchange.Post(url, form, token, text => Deliver(text, handler, isLogin));
+    /// <summary>A data-handler POST: the logins.</summary>
+    private static void PushData(string url, (string Name, string? Value)[] form, Action<bool, string>? handler, Action? onNoReply) =>
+        ServerExchange.Post(url, form, null, text => Deliver(text, handler, isLogin: true), onNoReply);
 
     /// <summary>A data-handler GET.</summary>
     private static void PullData(string url, string? token, Action<bool, string>? handler) =>
         ServerExchange.Get(url, token, text => Deliver(text, handler, isLogin: false));
 
-    private static void Conclude(string text, Action<bool>? handler, bool isLogin)
+    private static void Conclude(string text, Action<bool>? handler)
     {
-        if (Parse(text) is not ({ } envelope, { } head)) return;
-        if (isLogin) RememberSession(envelope, head);
+        if (Parse(text) is not (_, { } head)) return;
         if (!head.IsSuccess) Debug.LogError(head.code + ":" + head.msg);
         handler?.Invoke(head.IsSuccess);
     }
@@ -125,10 +156,10 @@ public static class ServerRequest
     {
         var envelope = ServerMsg.FromJson(text);
         // The session token is a secret: it never goes to the log.
-        if (log) Debug.Log(envelope?.result is { ValueKind: JsonValueKind.String } token ? text.Replace(token.GetString()!, "<session token>") : text);
+        if (log) Debug.Log(ServerExchange.Quote(envelope?.result is { ValueKind: JsonValueKind.String } token ? text.Replace(token.GetString()!, "<session token>") : text));
         var head = envelope?.Head;
         if (envelope != null && head != null) return (envelope, head);
-        Debug.LogError("The server's reply is not an envelope: " + text);
+        Debug.LogError("The server's reply is not an envelope: " + ServerExchange.Quote(text));
         return null;
     }
 

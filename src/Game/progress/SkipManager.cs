@@ -1,6 +1,7 @@
 using System.Text;
 using Pawstack.Engine;
 using Pawstack.Game.Core;
+using Pawstack.Game.ServerManager;
 using Pawstack.Game.Util;
 using R3;
 
@@ -101,6 +102,7 @@ public static class SkipManager
             : GameDataManager.Instance.GetMapRewardSyste;
         lottery.LotterySkipId.Value = id;
         lottery.RemoveIDFromDic_Customize(id);
+        UserDataManager.UpdateServerSkip();
     }
 
     public static void SaveData(SkipType type)

@@ -1,5 +1,6 @@
 using Pawstack.Engine;
 using Pawstack.Game.Core;
+using Pawstack.Game.Util;
 using R3;
 using static Pawstack.Game.Core.GameStatueManager;
 
@@ -12,7 +13,6 @@ namespace Pawstack.Game.Ui;
 public sealed class PauseControl : Behaviour
 {
     [NotCloned] private bool clockStopped;
-    [NotCloned] private float runningTimeScale = 1f;
 
     protected override void Awake()
     {
@@ -46,13 +46,12 @@ public sealed class PauseControl : Behaviour
     {
         if (state == GameStatue.pause && !clockStopped)
         {
-            runningTimeScale = Time.timeScale;
-            Time.timeScale = 0f;
+            TimeScaleHolds.Hold(this);
             clockStopped = true;
         }
         else if (state != GameStatue.pause && clockStopped)
         {
-            Time.timeScale = runningTimeScale;
+            TimeScaleHolds.Release(this);
             clockStopped = false;
         }
     }

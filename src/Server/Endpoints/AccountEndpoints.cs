@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Http.HttpResults;
 using Pawstack.Server.Accounts;
+using Pawstack.Server.Social;
 
 namespace Pawstack.Server.Endpoints;
 
@@ -7,6 +8,10 @@ namespace Pawstack.Server.Endpoints;
 public static class AccountEndpoints
 {
     private const int MaxLoginKey = 128;
+    private const int MaxAccessToken = 256;
+
+    /// <summary>Social accounts have login keys of their own, so a device login can never open one.</summary>
+    public const string SocialKeyPrefix = "third:";
     private const int MaxUserId = 64;
 
     public static RouteGroupBuilder MapAccounts(this RouteGroupBuilder group)
@@ -23,14 +28,23 @@ public static class AccountEndpoints
     public static async Task<JsonHttpResult<Envelope>> QuickLogin(HttpRequest request, AccountService accounts)
     {
         var form = await FormReader.ReadAsync(request);
-        return await LoginAsync(accounts, form, "imei");
+        var key = form.Required("imei", MaxLoginKey);
+        if (key.StartsWith(SocialKeyPrefix, StringComparison.Ordinal)) throw RequestException.BadRequest($"imei cannot start with \"{SocialKeyPrefix}\"");
+        return await LoginAsync(accounts, form, key);
     }
 
-    /// <summary>The same login under the field name "openid": a social identifier is a login key like a device's.</summary>
-    public static async Task<JsonHttpResult<Envelope>> ThirdLogin(HttpRequest request, AccountService accounts)
+    /// <summary>
+    /// Opens the account of a social identity, once the social network confirms that the "access_token" it
+    /// issued belongs to that "openid": knowing somebody's social id is not enough.
+    /// </summary>
+    public static async Task<JsonHttpResult<Envelope>> ThirdLogin(HttpRequest request, AccountService accounts, SocialNetwork network)
     {
         var form = await FormReader.ReadAsync(request);
-        return await LoginAsync(accounts, form, "openid");
+        var openId = form.Required("openid", MaxLoginKey);
+        var token = form.Optional("access_token", MaxAccessToken) ?? "";
+        if (token.Length == 0) throw new RequestException(StatusCodes.Status401Unauthorized, "an access token of the social network is required");
+        if (network.Me(token)?.Id != openId) throw new RequestException(StatusCodes.Status401Unauthorized, "the access token does not belong to this social account");
+        return await LoginAsync(accounts, form, SocialKeyPrefix + openId);
     }
 
     public static async Task<JsonHttpResult<Envelope>> Update(HttpRequest request, AccountService accounts)
@@ -49,9 +63,8 @@ public static class AccountEndpoints
         return Replies.Ok(accounts.Record(query.Required("aim_user_id", MaxUserId)));
     }
 
-    private static async Task<JsonHttpResult<Envelope>> LoginAsync(AccountService accounts, RequestFields form, string keyField)
+    private static async Task<JsonHttpResult<Envelope>> LoginAsync(AccountService accounts, RequestFields form, string key)
     {
-        var key = form.Required(keyField, MaxLoginKey);
         var name = form.Optional("user_name", AccountFields.Updatable["user_name"].MaxLength) ?? "";
         var login = await accounts.LoginAsync(key, name);
         return Replies.Ok(login.Record, login.Token);

@@ -1,4 +1,5 @@
 using Pawstack.Engine;
+using Pawstack.Game.Util;
 
 namespace Pawstack.Game.Services;
 
@@ -13,7 +14,6 @@ public sealed class RewardedVideoOverlay : Behaviour
 
     [NotCloned] private Action? finished;
     [NotCloned] private Action? closed;
-    [NotCloned] private float gameTimeScale = 1f;
 
     /// <summary>Seconds the clip plays.</summary>
     public float Duration { get; private set; }
@@ -42,7 +42,7 @@ public sealed class RewardedVideoOverlay : Behaviour
         }
 
         IsClosed = true;
-        Time.timeScale = gameTimeScale;
+        TimeScaleHolds.Release(this);
         Destroy(gameObject);
         closed?.Invoke();
     }
@@ -56,10 +56,11 @@ public sealed class RewardedVideoOverlay : Behaviour
         overlay.finished = finished;
         overlay.closed = closed;
         RewardedVideoLayout.Build(overlay, RewardedVideoLayout.PickSkin());
-        overlay.gameTimeScale = Time.timeScale;
-        Time.timeScale = 0f;
+        TimeScaleHolds.Hold(overlay);
         return overlay;
     }
+
+    protected override void OnDestroy() => TimeScaleHolds.Release(this);
 
     protected override void Update()
     {

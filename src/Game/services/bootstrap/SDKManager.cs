@@ -65,6 +65,7 @@ public sealed class SDKManager : Behaviour
     {
         AddSingleton<AdmobManager>();
         AddSingleton<PromoManager>();
+        AddSingleton<FBManager>();
         MUmengManage.Instance.AppkeySetting();
     }
 
