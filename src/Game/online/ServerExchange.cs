@@ -21,6 +21,7 @@ internal static class ServerExchange
     private static readonly SemaphoreSlim turns = new(MaxInFlight, MaxInFlight);
     private static readonly ManualResetEventSlim replied = new(false);
     private static int pending;
+    private static bool offline;
     private static bool offlineLogged;
 
     public static HttpClient Http { get; set; } = new(new SocketsHttpHandler()) { Timeout = Timeout.InfiniteTimeSpan };
@@ -28,7 +29,15 @@ internal static class ServerExchange
     public static Action<Action> Dispatch { get; set; } = MainThread.Post;
 
     /// <summary>Playing with no server at all: requests are dropped (and said so once) instead of sent.</summary>
-    public static bool Offline { get; set; }
+    public static bool Offline
+    {
+        get => offline;
+        set
+        {
+            offline = value;
+            offlineLogged = false;
+        }
+    }
 
     /// <summary>Requests sent or waiting whose handlers have not run yet.</summary>
     public static int Pending => Volatile.Read(ref pending);
@@ -88,6 +97,35 @@ internal static class ServerExchange
             replied.Set();
         });
     }
+
+    /// <summary>
+    /// Runs other network work (the social stand-in, picture downloads) off the main thread and its completion on
+    /// it, counted with the requests so that a run's end waits for it too.
+    /// </summary>
+    public static void Run<T>(Func<Task<T>> work, Action<T> then)
+    {
+        var dispatch = Dispatch;
+        Interlocked.Increment(ref pending);
+        _ = Task.Run(async () =>
+        {
+            var result = await work();
+            dispatch(() =>
+            {
+                try
+                {
+                    then(result);
+                }
+                finally
+                {
+                    Interlocked.Decrement(ref pending);
+                }
+            });
+            replied.Set();
+        });
+    }
+
+    /// <summary>A new start of the game: nothing of an earlier one is in flight (tests that stop a game half-way).</summary>
+    internal static void ForgetPending() => Volatile.Write(ref pending, 0);
 
     /// <summary>Runs the main thread's posted work until nothing is pending; false when <paramref name="limit"/> passed first.</summary>
     public static bool FinishPending(TimeSpan limit)

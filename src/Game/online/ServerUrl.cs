@@ -53,7 +53,8 @@ public static class ServerUrl
 
         Url_Update_start_level = BaseUrl + PortPart + "/sign/record";
         Url_SongRecord = BaseUrl + PortPart + "/song/record";
-        Url_Login_Third = BaseUrl + "/third";
+        // The social login has no ":80" of its own; on any other port it must still reach the same server.
+        Url_Login_Third = BaseUrl + (port == 80 ? "" : PortPart) + "/third";
         Url_QuickLogin = BaseUrl + PortPart + "/user";
         Url_QuickLogin2 = BaseUrl + PortPart + "/v2/user";
         Url_UserInfoUpdate = BaseUrl + PortPart + "/userupdate";

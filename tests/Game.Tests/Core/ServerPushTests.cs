@@ -31,16 +31,24 @@ public sealed class ServerPushTests : IDisposable
     }
 
     [Fact]
-    public void Every_change_of_the_wallet_sends_the_new_total()
+    public void The_wallet_sends_its_total_only_after_a_login_and_one_push_at_a_time()
     {
         PlayerPrefs.SetInt(GameDataManager.CoinKey, 30);
         var wallet = GameDataManager.Instance;
         wallet.Init();
         wallet.UpdateCoin(1);
+        Thread.Sleep(100);
+        Assert.Empty(recorder.Sent);
+
+        CoinMirror.Start(31);
         wallet.UpdateCoin(1);
-        var coins = WaitFor(3).Select(r => r.Fields.Single(f => f.Name == "coin").Value).Order().ToList();
-        Assert.Equal(["30", "31", "32"], coins);
-        Assert.All(recorder.Sent, r => Assert.Contains(("user_id", "42"), r.Fields));
+        wallet.UpdateCoin(1);
+
+        // The first push is never answered here, so the second waits for it.
+        var sent = Assert.Single(WaitFor(1));
+        Assert.Equal([("user_id", "42"), ("coin", "32")], sent.Fields);
+        Thread.Sleep(100);
+        Assert.Single(recorder.Sent);
     }
 
     [Theory]
@@ -61,7 +69,7 @@ public sealed class ServerPushTests : IDisposable
 
         var sent = Assert.Single(WaitFor(1));
         Assert.EndsWith("/song/record", sent.Url);
-        Assert.Equal([("user_id", "42"), ("song_id", "1"), ("point", "150")], sent.Fields);
+        Assert.Equal([("user_id", "42"), ("song_id", "1"), ("action", "1"), ("point", "150")], sent.Fields);
     }
 
     private List<SentRequest> WaitFor(int count)

@@ -14,14 +14,20 @@ public sealed class OnlineHarness : IDisposable
     private readonly HttpClient previousTransport = ServerRequest.Transport;
     private readonly Action<Action> previousPost = ServerRequest.MainThreadPost;
 
-    public OnlineHarness(LoopbackServer server, HttpMessageHandler? transport = null)
+    private bool crashed;
+
+    /// <param name="keepPrefs">Leaves the preference store open: the test runs a game whose store is open already.</param>
+    public OnlineHarness(LoopbackServer server, HttpMessageHandler? transport = null, bool keepPrefs = false)
     {
-        PlayerPrefs.Close();
+        if (!keepPrefs) PlayerPrefs.Close();
         ServerSession.Clear();
         ServerUrl.Configure(false, "http://development.invalid", server.BaseUrl, server.Port);
         Recorder = new RecordingHandler(transport ?? new SocketsHttpHandler());
         ServerRequest.Transport = new HttpClient(Recorder);
-        ServerRequest.MainThreadPost = posted.Enqueue;
+        ServerRequest.MainThreadPost = work =>
+        {
+            if (!crashed) posted.Enqueue(work);
+        };
         Log = Debug.Capture();
     }
 
@@ -34,16 +40,47 @@ public sealed class OnlineHarness : IDisposable
 
     public List<SentRequest> Sent => Recorder.Sent.ToList();
 
-    /// <summary>Runs posted work until <paramref name="done"/> holds; fails after 10 s.</summary>
-    public async Task RunUntilAsync(Func<bool> done)
+    /// <summary>Handlers run so far.</summary>
+    public int HandlersRun { get; private set; }
+
+    /// <summary>Runs posted work until <paramref name="done"/> holds; fails after 10 s. <paramref name="eachTurn"/> runs between pumps (a game's frame).</summary>
+    public async Task RunUntilAsync(Func<bool> done, Action? eachTurn = null)
     {
         for (var waited = 0; waited < 10_000; waited += 5)
         {
             Pump();
+            eachTurn?.Invoke();
             if (done()) return;
             await Task.Delay(5);
         }
         throw new TimeoutException("the expected reply never arrived");
+    }
+
+    /// <summary>
+    /// The game dies: what was posted and what arrives from now on is never run, and the request layer of the
+    /// next start counts nothing in flight. Requests already sent may still reach the server.
+    /// </summary>
+    public void Crash()
+    {
+        crashed = true;
+        posted.Clear();
+        ServerExchange.ForgetPending();
+    }
+
+    /// <summary>Runs posted work one piece at a time until <paramref name="count"/> pieces ran in all (or nothing more comes).</summary>
+    public async Task RunHandlersAsync(int count, Action? eachTurn = null)
+    {
+        for (var idle = 0; HandlersRun < count && idle < 2_000; idle += 5)
+        {
+            if (posted.TryDequeue(out var work))
+            {
+                RunOne(work);
+                idle = 0;
+                continue;
+            }
+            eachTurn?.Invoke();
+            await Task.Delay(5);
+        }
     }
 
     /// <summary>Runs posted work for a short while, for tests that expect nothing to happen.</summary>
@@ -76,8 +113,20 @@ public sealed class OnlineHarness : IDisposable
 
     private void Pump()
     {
+        while (!crashed && posted.TryDequeue(out var work)) RunOne(work);
+    }
+
+    private void RunOne(Action work)
+    {
         OnMainThread = true;
-        while (posted.TryDequeue(out var work)) work();
-        OnMainThread = false;
+        HandlersRun++;
+        try
+        {
+            work();
+        }
+        finally
+        {
+            OnMainThread = false;
+        }
     }
 }

@@ -25,7 +25,8 @@ public sealed class ServerRequestTests(LoopbackServer server) : IClassFixture<Lo
         var record = Server_data.FromJson(reply.Value.Data)!;
         Assert.Equal("Tom", record.user_name);
         Assert.Matches("^[0-9a-f]{32}$", record.user_id);
-        Assert.Contains("快速登陆:" + imei + "       Tom", online.Log.MessagesOf(LogType.Log));
+        Assert.Contains("快速登陆:devi…       Tom", online.Log.MessagesOf(LogType.Log));
+        Assert.DoesNotContain(online.Log.Entries, entry => entry.Message.Contains(imei));
         var token = ServerSession.TokenFor(record.user_id!);
         Assert.NotNull(token);
         Assert.DoesNotContain(online.Log.Entries, entry => entry.Message.Contains(token));
@@ -155,7 +156,7 @@ public sealed class ServerRequestTests(LoopbackServer server) : IClassFixture<Lo
     public static TheoryData<string, HttpStatusCode, string> FailedTransports => new()
     {
         { "no server", HttpStatusCode.OK, "" },
-        { "HTTP error", HttpStatusCode.InternalServerError, """{"head":{"code":"500","msg":"internal error"},"data":null}""" },
+        { "HTTP error without an envelope", HttpStatusCode.BadGateway, "<html>bad gateway</html>" },
         { "not JSON", HttpStatusCode.OK, "<html>hello</html>" },
         { "not an object", HttpStatusCode.OK, "[1,2]" },
         { "no head", HttpStatusCode.OK, """{"data":[]}""" },
@@ -185,12 +186,13 @@ public sealed class ServerRequestTests(LoopbackServer server) : IClassFixture<Lo
         using var online = new OnlineHarness(server);
         var victim = await online.LoginAsync();
         ServerSession.Clear();
-        var called = false;
+        bool? result = null;
 
-        ServerRequest.UpdateUserInfo(victim.UserId, "Mallory", "", "", "99999", "0", "0", "0", "0", "0", "0", "", "", "", _ => called = true);
-        await online.RunUntilAsync(() => online.Log.MessagesOf(LogType.Error).Any(line => line.Contains("HTTP 401")));
+        ServerRequest.UpdateUserInfo(victim.UserId, "Mallory", "", "", "99999", "0", "0", "0", "0", "0", "0", "", "", "", ok => result = ok);
+        await online.RunUntilAsync(() => result != null);
 
-        Assert.False(called);
+        Assert.False(result);
+        Assert.Contains(online.Log.MessagesOf(LogType.Error), line => line.StartsWith("401:", StringComparison.Ordinal));
         Assert.Null(online.Sent.Last().Token);
         Assert.Equal("0", (await RecordAsync(online, victim)).coin);
     }
@@ -220,21 +222,22 @@ public sealed class ServerRequestTests(LoopbackServer server) : IClassFixture<Lo
     public async Task TemplateValuesArePercentEncoded()
     {
         using var online = new OnlineHarness(server);
-        var done = false;
+        (bool Ok, string Message)? reply = null;
 
-        ServerRequest.GetUserInfo("a b&c=d", "x/y", (_, _) => done = true);
-        await online.RunUntilAsync(() => online.Sent.Count == 1);
-        await online.SettleAsync();
+        ServerRequest.GetUserInfo("a b&c=d", "x/y", (ok, message) => reply = (ok, message));
+        await online.RunUntilAsync(() => reply != null);
 
         Assert.EndsWith("/user/msg?user_id=a%20b%26c%3Dd&aim_user_id=x%2Fy", online.Sent[0].Url);
-        Assert.False(done);
+        // The server refuses the unknown account with a 404 and its envelope: the handler hears its message.
+        Assert.False(reply!.Value.Ok);
+        Assert.Contains("a b&c=d", reply.Value.Message);
     }
 
     public static TheoryData<bool, int, string, string, string> Addresses => new()
     {
         { false, 80, "http://release.example:80/user", "http://release.example/third", "http://release.example:80/song/record" },
         { true, 80, "http://dev.example:80/user", "http://dev.example/third", "http://dev.example:80/song/record" },
-        { false, 5080, "http://release.example:5080/user", "http://release.example/third", "http://release.example:5080/song/record" },
+        { false, 5080, "http://release.example:5080/user", "http://release.example:5080/third", "http://release.example:5080/song/record" },
     };
 
     [Theory]

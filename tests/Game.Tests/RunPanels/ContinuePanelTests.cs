@@ -222,7 +222,7 @@ public sealed class ContinuePanelTests
 
             var songs = WaitForSongs(recorder, before + (sent ? 1 : 0));
             Assert.Equal(sent ? 1 : 0, songs.Count - before);
-            if (sent) Assert.Equal([("user_id", "42"), ("song_id", "1"), ("point", "150")], songs[^1].Fields);
+            if (sent) Assert.Equal([("user_id", "42"), ("song_id", "1"), ("action", "1"), ("point", "150")], songs[^1].Fields);
         }
         finally
         {

@@ -11,30 +11,24 @@ internal static class AvatarDownload
 {
     private static readonly HttpClient Http = new(new SocketsHttpHandler()) { Timeout = ServerExchange.TimeLimit };
 
-    public static void Start(string url, string path, Action done)
+    public static void Start(string url, string path, Action done) => ServerExchange.Run(async () =>
     {
-        var dispatch = ServerRequest.MainThreadPost;
-        _ = Task.Run(async () =>
+        try
         {
-            string? failure = null;
-            try
-            {
-                var bytes = await Http.GetByteArrayAsync(url);
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                var partial = path + ".part";
-                await File.WriteAllBytesAsync(partial, bytes);
-                File.Move(partial, path, overwrite: true);
-            }
-            catch (Exception error) when (error is HttpRequestException or TaskCanceledException or IOException or UnauthorizedAccessException or UriFormatException or InvalidOperationException)
-            {
-                failure = $"The picture {url} could not be downloaded: {error.Message}";
-            }
-
-            dispatch(() =>
-            {
-                if (failure != null) Debug.LogError(failure);
-                done();
-            });
-        });
-    }
+            var bytes = await Http.GetByteArrayAsync(url);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var partial = path + ".part";
+            await File.WriteAllBytesAsync(partial, bytes);
+            File.Move(partial, path, overwrite: true);
+            return null;
+        }
+        catch (Exception error) when (error is HttpRequestException or TaskCanceledException or IOException or UnauthorizedAccessException or UriFormatException or InvalidOperationException)
+        {
+            return $"The picture {url} could not be downloaded: {error.Message}";
+        }
+    }, (string? failure) =>
+    {
+        if (failure != null) Debug.LogError(failure);
+        done();
+    });
 }

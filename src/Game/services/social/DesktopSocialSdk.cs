@@ -137,26 +137,23 @@ internal sealed class DesktopSocialSdk
         }
     }
 
-    private static void Exchange(HttpRequestMessage request, Action<string?> done)
+    private static void Exchange(HttpRequestMessage request, Action<string?> done) => ServerExchange.Run(async () =>
     {
-        var dispatch = ServerRequest.MainThreadPost;
-        _ = Task.Run(async () =>
+        try
         {
-            string? text = null;
-            try
+            using (request)
+            using (var response = await Http.SendAsync(request))
             {
-                using (request)
-                using (var response = await Http.SendAsync(request))
-                {
-                    text = await response.Content.ReadAsStringAsync();
-                }
+                return (Text: await response.Content.ReadAsStringAsync(), Failure: (string?)null);
             }
-            catch (Exception error) when (error is HttpRequestException or TaskCanceledException or IOException)
-            {
-                dispatch(() => Debug.LogError($"The social network could not be reached: {error.Message}"));
-            }
-
-            dispatch(() => done(text));
-        });
-    }
+        }
+        catch (Exception error) when (error is HttpRequestException or TaskCanceledException or IOException)
+        {
+            return (Text: (string?)null, Failure: $"The social network could not be reached: {error.Message}");
+        }
+    }, reply =>
+    {
+        if (reply.Failure != null) Debug.LogError(reply.Failure);
+        done(reply.Text);
+    });
 }
