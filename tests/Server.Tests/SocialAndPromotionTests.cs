@@ -32,6 +32,38 @@ public sealed class SocialAndPromotionTests
         Assert.Equal(PngSignature, (await http.GetByteArrayAsync(picture.PathAndQuery)).Take(8));
     }
 
+    public static TheoryData<string> Backends => Backend.All();
+
+    [Theory]
+    [MemberData(nameof(Backends))]
+    public async Task TheSocialLoginOpensTheAccountOnlyWithTheNetworksTokenForThatId(string kind)
+    {
+        await using var backend = await Backend.CreateAsync(kind);
+        await using var host = await TestServerHost.StartAsync(backend);
+        var http = host.Client.Http;
+        async Task<(string Id, string Token)> SignInAsync(string name)
+        {
+            var login = JsonDocument.Parse(await (await http.PostAsync("/social/login", new FormUrlEncodedContent([KeyValuePair.Create("name", name)]))).Content.ReadAsStringAsync()).RootElement;
+            return (login.GetProperty("user_id").GetString()!, login.GetProperty("access_token").GetString()!);
+        }
+        var (aliceId, aliceToken) = await SignInAsync("Alice");
+        var (_, bobToken) = await SignInAsync("Bob");
+
+        var missing = await host.Client.PostAsync("/third", null, ("openid", aliceId), ("user_name", "Mallory"));
+        var foreign = await host.Client.PostAsync("/third", null, ("openid", aliceId), ("user_name", "Mallory"), ("access_token", bobToken));
+        var forged = await host.Client.PostAsync("/third", null, ("openid", aliceId), ("user_name", "Mallory"), ("access_token", "forged"));
+        var own = await host.Client.PostAsync("/third", null, ("openid", aliceId), ("user_name", "Alice"), ("access_token", aliceToken));
+        var again = await host.Client.PostAsync("/third", null, ("openid", aliceId), ("user_name", "Alice"), ("access_token", aliceToken));
+        var asDevice = await host.Client.PostAsync("/user", null, ("imei", aliceId), ("user_name", "Mallory"));
+        var prefixed = await host.Client.PostAsync("/user", null, ("imei", "third:" + aliceId), ("user_name", "Mallory"));
+
+        Assert.All([missing, foreign, forged], refused => Assert.Equal((HttpStatusCode.Unauthorized, "401"), (refused.Status, refused.Code)));
+        Assert.True(own.IsSuccess, own.Msg);
+        Assert.Equal(own.Field("user_id"), again.Field("user_id"));
+        Assert.NotEqual(own.Field("user_id"), asDevice.Field("user_id"));
+        Assert.Equal(HttpStatusCode.BadRequest, prefixed.Status);
+    }
+
     [Fact]
     public async Task ThePromotionListNamesPicturesTheServerServes()
     {

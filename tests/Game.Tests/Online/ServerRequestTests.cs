@@ -198,6 +198,38 @@ public sealed class ServerRequestTests(LoopbackServer server) : IClassFixture<Lo
     }
 
     [Fact]
+    public async Task AtMostFourRequestsAreInFlightAndTheRestWaitTheirTurn()
+    {
+        var gate = new GateHandler();
+        using var online = new OnlineHarness(server, gate);
+        var answered = 0;
+
+        for (var i = 0; i < 10; i++) ServerRequest.Get_OneSondRanking("u1", "1", "0", "5", (_, _) => answered++);
+        await gate.WaitUntilAsync(() => gate.InFlight == ServerExchange.MaxInFlight);
+        await Task.Delay(100);
+        Assert.Equal(ServerExchange.MaxInFlight, gate.InFlight);
+        gate.Open();
+        await online.RunUntilAsync(() => answered == 10);
+
+        Assert.Equal(ServerExchange.MaxInFlight, gate.MostInFlight);
+    }
+
+    [Fact]
+    public async Task ALongReplyIsQuotedShortInTheLog()
+    {
+        var rows = string.Join(",", Enumerable.Range(0, 200).Select(i => $$"""{"user_id":"u{{i}}","user_name":"Name {{i}}"}"""));
+        var reply = $$"""{"head":{"code":"200","msg":"success"},"data":[{{rows}}],"result":null}""";
+        using var online = new OnlineHarness(server, new CannedReplyHandler(HttpStatusCode.OK, reply));
+        string? data = null;
+
+        ServerRequest.Get_OneSondRanking("u1", "1", "0", "200", (_, text) => data = text);
+        await online.RunUntilAsync(() => data != null);
+
+        Assert.Equal(200, JsonDocument.Parse(data!).RootElement.GetArrayLength());
+        Assert.All(online.Log.Entries, entry => Assert.True(entry.Message.Length < ServerExchange.LoggedReplyLength + 40, entry.Message));
+    }
+
+    [Fact]
     public async Task OfflineNothingIsSentAndNoHandlerRuns()
     {
         using var online = new OnlineHarness(server);

@@ -52,6 +52,13 @@ public class HelperTests
     }
 
     [Fact]
+    public void Parser_keeps_a_json_number_as_its_text()
+    {
+        var record = ParseDataExtension.Parser<Pawstack.Game.ServerManager.Server_data>("{\"user_id\":\"u1\",\"coin\":250,\"point\":1.5e3}");
+        Assert.Equal(("u1", "250", "1.5e3"), (record!.user_id, record.coin, record.point));
+    }
+
+    [Fact]
     public void Parser_logs_bad_json_and_gives_the_default()
     {
         using var capture = Debug.Capture();
