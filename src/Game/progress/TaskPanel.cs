@@ -18,6 +18,7 @@ public sealed class TaskPanel : BasePanel
 {
     public const string ProgressFormat = "{0}/{1}";
     public const string ResetEvent = "TaskReset";
+    public const string VideoLoading = "The video is still loading: try again in a moment";
     public const string MenuIconPath = "MainPanel/OtherPanel/TaskIcon/Image";
     private const float EnterDelaySeconds = 0.25f;
     private static readonly string[] Items = ["Item1", "Item2", "Item3"];
@@ -108,10 +109,11 @@ public sealed class TaskPanel : BasePanel
             return;
         }
 
-        ads.ShowRewardedAd(earned =>
+        bool shown = ads.ShowRewardedAd(earned =>
         {
             if (earned) TaskDataReset();
         });
+        if (!shown) AndroidToast.Toast(VideoLoading, AndroidToast.eToastType.eShort);
     }
 
     /// <summary>The counters and tasks back to zero, the panel redrawn (while it is open) and the reset counted.</summary>

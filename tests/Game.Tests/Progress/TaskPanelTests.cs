@@ -136,6 +136,19 @@ public sealed class TaskPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_refresh_before_any_video_is_ready_says_so_and_resets_nothing()
+    {
+        Wallet.GetKeysNumber.Value = 3;
+        var panel = Open();
+        AdmobManager.GetInstance()!.rewardedAd = null;
+
+        game.Tap(panel.transform.Find("Refresh")!);
+
+        Assert.Equal(TaskPanel.VideoLoading, ToastView.Find()!.CurrentText);
+        Assert.Equal(3, Wallet.GetKeysNumber.Value);
+    }
+
+    [Fact]
     public void Leaving_destroys_the_panel_and_hides_the_menus_task_badge()
     {
         var panel = Open();
