@@ -1,0 +1,81 @@
+using System.Diagnostics;
+
+namespace Pawstack.EndToEnd.Tests;
+
+/// <summary>
+/// Clicks sent through the window system by xdotool, whose press and release arrive together, well inside one
+/// frame: each must still be a whole click on the button under it.
+/// </summary>
+public sealed class RealClickTests : IDisposable
+{
+    private const string LevelBuilt = "生成场景";
+    private static readonly TimeSpan Wait = TimeSpan.FromMinutes(1);
+    private readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    [Fact]
+    public void Clicks_shorter_than_a_frame_open_the_settings_and_switch_the_music_off()
+    {
+        Assert.True(Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }, "the real-click test needs an X display (test.sh runs it under Xvfb)");
+        string shot = temp.Combine("clicked.png");
+        using var game = Start("--frames", "420", "--accept-privacy", "--offline", "--screenshot", shot, "--data-dir", temp.Combine("data"));
+        Assert.True(game.MenuShown.Wait(Wait), "the main menu never showed");
+
+        // The settings button in the menu's top left, then the music switch of the settings panel.
+        Click(64, 48);
+        Thread.Sleep(TimeSpan.FromSeconds(1));
+        Click(810, 210);
+
+        Assert.True(game.Process.WaitForExit(Wait), "the game did not stop");
+        Assert.True(game.Process.ExitCode == 0, game.Output.ToString());
+        var image = PngImage.Load(shot);
+        var card = image[640, 470];
+        Assert.True(card.R > 230 && card.G > 220 && card.B > 200, $"no settings card on screen: {card}");
+        // The switch's left half: the green "ON" when on, the white knob when off.
+        var knob = image[772, 226];
+        Assert.True(knob.R > 200 && knob.G > 200 && knob.B > 200, $"the music switch is not off: {knob}");
+    }
+
+    private static void Click(int x, int y)
+    {
+        using var xdotool = Process.Start("xdotool", ["mousemove", x.ToString(), y.ToString(), "click", "1"]);
+        Assert.True(xdotool.WaitForExit(Wait) && xdotool.ExitCode == 0, "xdotool could not click");
+    }
+
+    private static RunningGame Start(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Pawstack.Game.dll"));
+        foreach (string arg in args) start.ArgumentList.Add(arg);
+        var game = new RunningGame(Process.Start(start)!);
+        game.Process.OutputDataReceived += (_, e) => game.Read(e.Data);
+        game.Process.ErrorDataReceived += (_, e) => game.Read(e.Data);
+        game.Process.BeginOutputReadLine();
+        game.Process.BeginErrorReadLine();
+        return game;
+    }
+
+    private sealed class RunningGame(Process process) : IDisposable
+    {
+        public Process Process { get; } = process;
+
+        public ManualResetEventSlim MenuShown { get; } = new();
+
+        public System.Text.StringBuilder Output { get; } = new();
+
+        public void Read(string? line)
+        {
+            if (line == null) return;
+            lock (Output) Output.AppendLine(line);
+            if (line.Contains(LevelBuilt, StringComparison.Ordinal)) MenuShown.Set();
+        }
+
+        public void Dispose()
+        {
+            if (!Process.HasExited) Process.Kill(entireProcessTree: true);
+            Process.Dispose();
+            MenuShown.Dispose();
+        }
+    }
+}
