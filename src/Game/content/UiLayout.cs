@@ -10,6 +10,19 @@ internal static class UiLayout
     public const string Atlas = "UI";
     public static readonly Vector2 Middle = new(0.5f, 0.5f);
     public static readonly Color Ink = new(0.24f, 0.2f, 0.3f);
+    private static readonly Color Edge = new(0.2f, 0.11f, 0.17f);
+
+    /// <summary>
+    /// White lettering with a dark outline, for captions on the bright buttons and ribbons: white alone on those
+    /// colours is too faint to read at a glance.
+    /// </summary>
+    public static Text OnColour(Text label)
+    {
+        label.color = Color.white;
+        label.outlineColor = Edge;
+        label.outlineWidth = MathF.Max(2f, label.fontSize / 14f);
+        return label;
+    }
 
     public static Sprite? Sprite(string name) => SpriteAtlasManager.GetSpriteAltas(Atlas, name);
 
@@ -44,7 +57,7 @@ internal static class UiLayout
         button.onClick.AddListener(onClick);
         var label = Label(image.transform, "Text", caption, sprite == null ? 26 : 34, Middle, Vector2.Zero, size);
         if (sprite == null) label.color = new Color(0.16f, 0.45f, 0.85f);
-        else label.color = Color.white;
+        else OnColour(label);
         return button;
     }
 }

@@ -94,6 +94,27 @@ public class TextTests
     }
 
     [Fact]
+    public void An_outline_is_drawn_round_every_letter_before_any_letter_itself()
+    {
+        var ui = UiScene.Create();
+        var text = MakeText("Go", new Vector2(400, 100), 30, ui);
+        text.color = Color.yellow;
+        text.outlineColor = Color.black;
+        text.outlineWidth = 3f;
+
+        var backend = new RecordingBackend();
+        ui.Host.Loop.Draw(backend);
+
+        var quads = backend.Quads.Where(q => q.Color == Color.yellow || q.Color == Color.black).ToList();
+        Assert.Equal(2 * 9, quads.Count);
+        Assert.All(quads.Take(16), q => Assert.Equal(Color.black, q.Color));
+        var letter = quads[16];
+        var around = quads.Take(16).Where(q => q.Texture == letter.Texture && q.Uv == letter.Uv).ToList();
+        Assert.Equal(8, around.Count);
+        Assert.All(around, q => Assert.InRange(Vector2.Distance(q.BottomLeft, letter.BottomLeft), 2.9f, 3.1f));
+    }
+
+    [Fact]
     public void The_default_font_is_the_first_font_file_of_the_content_fonts_folder()
     {
         var content = Directory.CreateTempSubdirectory("pawstack-content-").FullName;

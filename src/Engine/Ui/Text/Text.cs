@@ -4,8 +4,9 @@ namespace Pawstack.Engine;
 
 /// <summary>
 /// A string drawn in its rectangle: font size in reference pixels, colour, alignment, wrapping at the
-/// rectangle's width, optional best fit between two sizes. Glyphs are rasterised at the pixel size the canvas
-/// shows them at, so text stays sharp at any window size. Layout and measurement work without a window.
+/// rectangle's width, optional best fit between two sizes, an optional outline. Glyphs are rasterised at the
+/// pixel size the canvas shows them at, so text stays sharp at any window size. Layout and measurement work
+/// without a window.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -18,6 +19,11 @@ public sealed class Text : Graphic
     public bool resizeTextForBestFit;
     public int resizeTextMinSize = 10;
     public int resizeTextMaxSize = 40;
+
+    /// <summary>When wider than 0, the letters get an outline of this many canvas units in <see cref="outlineColor"/>.</summary>
+    public float outlineWidth;
+
+    public Color outlineColor = Color.black;
 
     private string value = "";
     private readonly TextLayout layout = new();
@@ -74,26 +80,46 @@ public sealed class Text : Graphic
         };
         int fontLine = f.LineHeight(size);
         float baselineDrop = (step - fontLine) * 0.5f + f.Ascent(size) + (fontLine - FontBox(f, size)) * 0.5f;
-        for (int n = 0; n < shown; n++)
+        var glyphs = new GlyphRun(l, f, shown, top, step, baselineDrop, size, pixelSize, unitsPerPixel);
+        if (outlineWidth > 0f)
         {
-            var line = l.Lines[n];
+            // All of the outline first, so that it never covers a neighbouring letter.
+            var edge = outlineColor with { a = outlineColor.a * color.a };
+            for (int k = 0; k < OutlineDirections.Length; k++)
+                DrawGlyphs(context, m, glyphs, r, OutlineDirections[k] * outlineWidth, edge);
+        }
+
+        DrawGlyphs(context, m, glyphs, r, Vector2.Zero, color);
+    }
+
+    private static readonly Vector2[] OutlineDirections =
+        [new(1, 0), new(-1, 0), new(0, 1), new(0, -1), new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f)];
+
+    private readonly record struct GlyphRun(TextLayout Layout, Font Font, int Shown, float Top, float Step, float BaselineDrop, int Size, int PixelSize, float UnitsPerPixel);
+
+    private void DrawGlyphs(UiRenderContext context, Matrix4x4 m, in GlyphRun run, Rect r, Vector2 offset, Color color)
+    {
+        var f = run.Font;
+        for (int n = 0; n < run.Shown; n++)
+        {
+            var line = run.Layout.Lines[n];
             float pen = ((int)alignment % 3) switch
             {
                 0 => r.xMin,
                 1 => r.center.X - line.Width * 0.5f,
                 _ => r.xMax - line.Width,
-            };
-            float baseline = top - n * step - baselineDrop;
+            } + offset.X;
+            float baseline = run.Top - n * run.Step - run.BaselineDrop + offset.Y;
             int previous = -1;
             for (int i = line.Start; i < line.End; i++)
             {
                 int codepoint = Font.CodepointAt(value, ref i);
-                float advance = f.AdvanceOf(codepoint, size, ref previous);
-                var glyph = f.GetGlyph(codepoint, pixelSize);
-                if (glyph != null && f.ImageOf(glyph, pixelSize) is { Texture: { } texture } image)
+                float advance = f.AdvanceOf(codepoint, run.Size, ref previous);
+                var glyph = f.GetGlyph(codepoint, run.PixelSize);
+                if (glyph != null && f.ImageOf(glyph, run.PixelSize) is { Texture: { } texture } image)
                 {
-                    var quad = Rect.MinMax(new Vector2(pen + glyph.X0 * unitsPerPixel, baseline - glyph.Y1 * unitsPerPixel),
-                        new Vector2(pen + glyph.X1 * unitsPerPixel, baseline - glyph.Y0 * unitsPerPixel));
+                    var quad = Rect.MinMax(new Vector2(pen + glyph.X0 * run.UnitsPerPixel, baseline - glyph.Y1 * run.UnitsPerPixel),
+                        new Vector2(pen + glyph.X1 * run.UnitsPerPixel, baseline - glyph.Y0 * run.UnitsPerPixel));
                     context.DrawRect(texture, m, quad, image.Uv, color);
                 }
                 pen += advance;

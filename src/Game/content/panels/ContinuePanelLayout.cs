@@ -38,7 +38,7 @@ internal static class ContinuePanelLayout
     {
         var ribbon = UiLayout.Image(root, "Title", "panel_header", UiLayout.Middle, new Vector2(0, 236), new Vector2(440, 110));
         var title = UiLayout.Label(ribbon.transform, "Text", "Continue?", 44, UiLayout.Middle, new Vector2(0, 8), new Vector2(360, 70));
-        title.color = Color.white;
+        UiLayout.OnColour(title);
     }
 
     /// <summary>"Text/Score/Text" and "Text/Best/Text", each under its caption.</summary>
@@ -73,7 +73,7 @@ internal static class ContinuePanelLayout
         disc.gameObject.AddComponent<Animator>().controller = DiscAnimation();
         var digit = UiLayout.Label(round, "Text", ContinuePanel.CountdownSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), 64,
             UiLayout.Middle, new Vector2(0, 4), new Vector2(140, 100));
-        digit.color = Color.white;
+        UiLayout.OnColour(digit);
     }
 
     /// <summary>A beat every second; "Play" spins the disc in with a pop when the count starts over.</summary>
@@ -98,8 +98,7 @@ internal static class ContinuePanelLayout
         image.gameObject.AddComponent<Button>().targetGraphic = image;
         image.gameObject.AddComponent<ButtonPulse>();
         UiLayout.Image(image.transform, "Icon", "icon_video", UiLayout.Middle, new Vector2(-104, 4), new Vector2(64, 64));
-        var label = UiLayout.Label(image.transform, "Text", "Continue", 40, UiLayout.Middle, new Vector2(34, 4), new Vector2(210, 70));
-        label.color = Color.white;
+        UiLayout.OnColour(UiLayout.Label(image.transform, "Text", "Continue", 40, UiLayout.Middle, new Vector2(34, 4), new Vector2(210, 70)));
     }
 
     private static void EndButton(Transform root)

@@ -45,7 +45,7 @@ internal static class PanelParts
         float textShift = icon == null ? 0f : iconSize * 0.55f;
         if (icon != null) Icon(image.transform, "Icon", icon, new Vector2(-size.X / 2 + iconSize * 0.5f + 26, 4), iconSize);
         var label = UiLayout.Label(image.transform, "Text", caption, (int)(size.Y * 0.36f), UiLayout.Middle, new Vector2(textShift, 4), new Vector2(size.X - 2 * textShift, size.Y));
-        label.color = Color.white;
+        UiLayout.OnColour(label);
         return button;
     }
 
@@ -92,7 +92,7 @@ internal static class PanelParts
         var ribbon = UiLayout.Image(parent, name, "panel_header", anchor, position, new Vector2(width, 110));
         ribbon.raycastTarget = false;
         var label = UiLayout.Label(ribbon.transform, "Text", caption, 44, UiLayout.Middle, new Vector2(0, 8), new Vector2(width - 160, 70));
-        label.color = Color.white;
+        UiLayout.OnColour(label);
         return label;
     }
 }
