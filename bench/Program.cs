@@ -12,6 +12,7 @@ public static class Program
     // dotnet run -c Release --project bench -- boot [runs]
     // dotnet run -c Release --project bench -- gc-log GAME-ARGUMENTS
     // dotnet run -c Release --project bench -- soak [frames] [every]
+    // dotnet run -c Release --project bench -- ranking-scroll [frames]
     public static async Task Main(string[] args)
     {
         if (args is ["server-load", .. var load]) await ServerLoadBench.RunAsync(load);
@@ -21,6 +22,7 @@ public static class Program
         else if (args is ["boot", .. var boot]) BootBench.Run(boot);
         else if (args is ["boot-once"]) BootBench.RunOnce();
         else if (args is ["gc-log", .. var game]) GcLog.Run(game);
+        else if (args is ["ranking-scroll", .. var scroll]) RankingScrollBench.Run(scroll);
         else if (args is ["soak", .. var soak]) Environment.ExitCode = await SoakRun.RunAsync(soak);
         else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }

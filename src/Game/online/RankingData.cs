@@ -46,6 +46,7 @@ public static class RankingData
             loaded?.Invoke(true);
         });
 
+    /// <summary>Rows of a board; <paramref name="handler"/> hears false on a refusal, a reply that is no list, or no reply at all.</summary>
     public static void GetRankingList(string? user_id, string song_id, string skip, string limit, Action<bool, List<Server_data?>?> handler) =>
         ServerRequest.Get_OneSondRanking(user_id, song_id, skip, limit, (ok, data) =>
         {
@@ -57,7 +58,7 @@ public static class RankingData
 
             Debug.LogWarning(ok ? "The leaderboard reply is not a list of rows" : data);
             handler(false, null);
-        });
+        }, () => handler(false, null));
 
     /// <summary>The player's own row alone (a read of no rows).</summary>
     public static void GetUserRankingInfo(string? user_id, string song_id, Action<bool, Server_data?> handler) =>

@@ -115,7 +115,11 @@ public static class ServerRequest
         PushData(ServerUrl.Url_SongRecord, [("user_id", user_id), ("song_id", sond_id), ("point", point)], handler);
 
     public static void Get_OneSondRanking(string? user_id, string? song_id, string? skip, string? limit, Action<bool, string>? handler) =>
-        PullData(ServerUrl.Fill(ServerUrl.Url_OneSongRank, user_id, song_id, skip, limit), null, handler);
+        Get_OneSondRanking(user_id, song_id, skip, limit, handler, null);
+
+    /// <summary>The same, telling <paramref name="onNoReply"/> when the server could not be reached or did not answer in time.</summary>
+    internal static void Get_OneSondRanking(string? user_id, string? song_id, string? skip, string? limit, Action<bool, string>? handler, Action? onNoReply) =>
+        ServerExchange.Get(ServerUrl.Fill(ServerUrl.Url_OneSongRank, user_id, song_id, skip, limit), null, text => Deliver(text, handler, isLogin: false), onNoReply);
 
     public static void Get_CountScoreRanking(string? user_id, string? skip, string? limit, string? is_fan, Action<bool, string>? handler) =>
         PullData(ServerUrl.Fill(ServerUrl.Url_CountScoreRank, user_id, skip, limit, is_fan), null, handler);

@@ -13,5 +13,6 @@ internal static class PanelTemplates
         Resources.RegisterTemplate(TaskPanelLayout.Path, TaskPanelLayout.Build);
         Resources.RegisterTemplate(OtherPanelLayout.Path, OtherPanelLayout.Build);
         Resources.RegisterTemplate(SettingPanelLayout.Path, SettingPanelLayout.Build);
+        Resources.RegisterTemplate(RankingPanelLayout.Path, RankingPanelLayout.Build);
     }
 }
