@@ -25,6 +25,8 @@ public sealed class ServerPushTests : IDisposable
 
     public void Dispose()
     {
+        // Replies here are never handed on, so their requests would stay counted as pending for the next test.
+        ServerExchange.ForgetPending();
         ServerRequest.Transport = previousTransport;
         ServerRequest.MainThreadPost = previousPost;
         game.Dispose();
@@ -36,9 +38,9 @@ public sealed class ServerPushTests : IDisposable
         PlayerPrefs.SetInt(GameDataManager.CoinKey, 30);
         var wallet = GameDataManager.Instance;
         wallet.Init();
+        int pending = ServerExchange.Pending;
         wallet.UpdateCoin(1);
-        Thread.Sleep(100);
-        Assert.Empty(recorder.Sent);
+        Assert.Equal(pending, ServerExchange.Pending);
 
         CoinMirror.Start(31);
         wallet.UpdateCoin(1);
@@ -47,8 +49,7 @@ public sealed class ServerPushTests : IDisposable
         // The first push is never answered here, so the second waits for it.
         var sent = Assert.Single(WaitFor(1));
         Assert.Equal([("user_id", "42"), ("coin", "32")], sent.Fields);
-        Thread.Sleep(100);
-        Assert.Single(recorder.Sent);
+        Assert.Equal(pending + 1, ServerExchange.Pending);
     }
 
     [Theory]
@@ -59,11 +60,12 @@ public sealed class ServerPushTests : IDisposable
         var wallet = GameDataManager.Instance;
         wallet.CurrentLifeCountScore.Value = life;
         wallet.CountScore.Value = best;
+        int pending = ServerExchange.Pending;
         GameStatueManager.Instance.SetGameStatue(GameStatueManager.GameStatue.gameWin);
         if (!submitted)
         {
-            Thread.Sleep(100);
-            Assert.Empty(recorder.Sent);
+            // Requests are counted the moment they are made, so none made is none sent.
+            Assert.Equal(pending, ServerExchange.Pending);
             return;
         }
 

@@ -217,12 +217,20 @@ public sealed class ContinuePanelTests
             wallet.CurrentLifeCountScore.Value = life;
             wallet.CountScore.Value = best;
             int before = recorder.Sent.Count(r => r.Url.EndsWith("/song/record", StringComparison.Ordinal));
+            int pending = ServerExchange.Pending;
 
             panel.EndBtn();
 
-            var songs = WaitForSongs(recorder, before + (sent ? 1 : 0));
-            Assert.Equal(sent ? 1 : 0, songs.Count - before);
-            if (sent) Assert.Equal([("user_id", "42"), ("song_id", "1"), ("action", "1"), ("point", "150")], songs[^1].Fields);
+            if (!sent)
+            {
+                // Requests are counted the moment they are made, so none made is none sent.
+                Assert.Equal(pending, ServerExchange.Pending);
+                return;
+            }
+
+            var songs = WaitForSongs(recorder, before + 1);
+            Assert.Equal(1, songs.Count - before);
+            Assert.Equal([("user_id", "42"), ("song_id", "1"), ("action", "1"), ("point", "150")], songs[^1].Fields);
         }
         finally
         {
@@ -233,9 +241,7 @@ public sealed class ContinuePanelTests
     private static List<SentRequest> WaitForSongs(RecordingHandler recorder, int count)
     {
         List<SentRequest> songs() => recorder.Sent.Where(r => r.Url.EndsWith("/song/record", StringComparison.Ordinal)).ToList();
-        for (int waited = 0; waited < 2000 && songs().Count < count; waited += 5) Thread.Sleep(5);
-        // A send that should not happen is given time to show itself.
-        if (songs().Count == count) Thread.Sleep(50);
+        for (int waited = 0; waited < 5000 && songs().Count < count; waited += 5) Thread.Sleep(5);
         return songs();
     }
 }
