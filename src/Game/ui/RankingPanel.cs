@@ -27,7 +27,7 @@ public sealed class RankingPanel : BasePanel
     public GameObject? mScorBg2;
     public bool mIsLogonFB;
 
-    [NotCloned] private GameObject? mIcon;
+    [NotCloned] private Transform? mIcon;
     [NotCloned] private Button? facebookButton;
 
     /// <summary>A read runs under the loading panel.</summary>
@@ -128,7 +128,9 @@ public sealed class RankingPanel : BasePanel
 
     private void ShowIcon(bool shown)
     {
-        mIcon ??= UIPanelManager.Instance.GetPanel(PanelType.MainPanel)?.transform.Find(IconPath)?.gameObject;
-        mIcon?.SetActive(shown);
+        mIcon ??= UIPanelManager.Instance.GetPanel(PanelType.MainPanel)?.transform.Find(IconPath);
+        if (mIcon == null) return;
+        if (shown) mIcon.ShowCanvasGroup();
+        else mIcon.HideCanvasGroup();
     }
 }

@@ -102,18 +102,18 @@ public sealed class MainPanelTests
         Assert.True(scene.Find("OtherPanel/TaskIcon/Image").IsShowCanvasGroup());
     }
 
-    [Theory]
-    [InlineData("OtherPanel/RankingIcon", "RankingPanel")]
-    public void TheIconsAskForTheirPanelsAndHideTheirBadges(string icon, string panel)
+    [Fact]
+    public void TheRankingIconOpensTheLeaderboardAndLightsItsBadgeUntilItCloses()
     {
         using var scene = new MenuScene();
-        Assert.False(scene.Find(icon + "/Image").IsShowCanvasGroup());
-        using var capture = Debug.Capture();
+        Assert.False(scene.Find("OtherPanel/RankingIcon/Image").IsShowCanvasGroup());
 
-        scene.Tap(icon);
+        scene.Tap("OtherPanel/RankingIcon");
 
-        Assert.Contains($"没有该面板{panel}路径", capture.MessagesOf(LogType.Error));
-        Assert.Same(scene.Menu, UIPanelManager.Instance.GetPeekPanel());
+        Assert.IsType<RankingPanel>(UIPanelManager.Instance.GetPeekPanel());
+        Assert.True(scene.Find("OtherPanel/RankingIcon/Image").IsShowCanvasGroup());
+        UIPanelManager.Instance.PopPanel();
+        Assert.False(scene.Find("OtherPanel/RankingIcon/Image").IsShowCanvasGroup());
     }
 
     [Fact]
