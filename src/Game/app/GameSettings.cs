@@ -13,7 +13,7 @@ public sealed class GameSettings
     public static readonly string[] States = ["none", "playing", "pause", "RecoverWait", "gameWin", "gameOver"];
 
     /// <summary>The panels --open-panel can open.</summary>
-    public static readonly string[] OpenablePanels = ["ranking", "shop", "tasks", "settings"];
+    public static readonly string[] OpenablePanels = ["ranking", "shop", "tasks", "settings", "gameover"];
 
     /// <summary>The scenes --scene can start in.</summary>
     public static readonly string[] Scenes = ["test"];

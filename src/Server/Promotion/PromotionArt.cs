@@ -4,7 +4,8 @@ namespace Pawstack.Server.Promotion;
 
 /// <summary>
 /// The pictures of the promotion list, drawn from the app's package name: a still icon (a disc on a
-/// square), an animated GIF of the disc pulsing, and a wide banner.
+/// square), an animated GIF of the disc pulsing, and a wide banner with the disc and a band along its foot, clear
+/// of the title and description a game writes over it.
 /// </summary>
 public static class PromotionArt
 {
@@ -39,7 +40,7 @@ public static class PromotionArt
     {
         var (back, front) = Colours(package);
         return PngWriter.Encode(BannerWidth, BannerHeight, (x, y) =>
-            InDisc(x, y, BannerHeight / 2, BannerHeight / 2, BannerHeight * 0.32) || (y / 8 == 8 && x > BannerHeight) ? front : back);
+            InDisc(x, y, BannerHeight / 2, BannerHeight / 2, BannerHeight * 0.32) || (y >= BannerHeight - 12 && x > BannerHeight) ? front : back);
     }
 
     private static (uint Back, uint Front) Colours(string package)

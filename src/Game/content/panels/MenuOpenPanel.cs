@@ -15,6 +15,7 @@ public sealed class MenuOpenPanel : Behaviour
         "shop" => PanelType.OtherPanel,
         "tasks" => PanelType.TaskPanel,
         "settings" => PanelType.SettingPanel,
+        "gameover" => PanelType.GameOverPanel,
         _ => null,
     };
 
