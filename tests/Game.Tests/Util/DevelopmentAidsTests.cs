@@ -87,13 +87,50 @@ public sealed class DevelopmentAidsTests
         Assert.Contains(log.MessagesOf(LogType.Warning), m => m.Contains("development mode"));
     }
 
+    private static GameHost TestScreen(bool signedIn = false)
+    {
+        var host = ServiceTestHost.Create(configure: settings => (settings.Scene, settings.Hosts.Promotion) = ("test", ""));
+        PlayerPrefs.SetString(FBManager.IsLoggedInKey, signedIn ? "true" : "false");
+        var avatar = Path.Combine(host.Options.DataDir, "avatar.bytes");
+        File.WriteAllBytes(avatar, Promotion.TestPictures.Png(90));
+        PlayerPrefs.SetString(FBManager.AvatarPathKey, avatar);
+        SceneManager.LoadScene(GameStart.Register(GameSettings.Current));
+        host.Step(2);
+        return host;
+    }
+
+    [Fact]
+    public void TheTestScreenSignInButtonStartsTheSocialLoginAndStaysWhenItFails()
+    {
+        using var log = Debug.Capture();
+        var host = TestScreen();
+        var button = GameObject.Find("Canvas/Button")!;
+
+        button.GetComponent<Button>()!.onClick.Invoke();
+        Assert.NotNull(SocialSignInPanel.Find());
+        SocialSignInPanel.Find()!.Cancel();
+        host.Step(2);
+
+        Assert.Equal(["启动登陆", "facebook 登陆失败"], log.MessagesOf(LogType.Log).Where(m => m is "启动登陆" or "facebook 登陆失败" or "facebook 登陆成功"));
+        Assert.True(button.activeSelf);
+        Assert.Contains("facebook 刷新头像", log.MessagesOf(LogType.Log));
+    }
+
+    [Fact]
+    public void TheTestScreenHidesTheSignInButtonAndShowsTheStoredPictureWhenAlreadySignedIn()
+    {
+        var host = TestScreen(signedIn: true);
+
+        Assert.False(GameObject.Find("Canvas")!.transform.Find("Button")!.gameObject.activeSelf);
+        var avatar = GameObject.Find("Canvas/Avatar")!.GetComponent<Image>()!.sprite!.Texture;
+        Assert.Equal(Path.Combine(host.Options.DataDir, "avatar.bytes"), avatar.FilePath);
+    }
+
     [Fact]
     public void TheTestScreenStartsAnalyticsOnTheGoogleChannelAndBuyLogsThatThereIsNoStore()
     {
-        var host = ServiceTestHost.Create(configure: settings => (settings.Scene, settings.Hosts.Promotion) = ("test", ""));
         using var log = Debug.Capture();
-        SceneManager.LoadScene(GameStart.Register(GameSettings.Current));
-        host.Step(2);
+        TestScreen();
 
         GameObject.Find("Canvas/Button_buy")!.GetComponent<Button>()!.onClick.Invoke();
 
