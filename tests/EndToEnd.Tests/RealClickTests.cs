@@ -37,10 +37,37 @@ public sealed class RealClickTests : IDisposable
         Assert.True(knob.R > 200 && knob.G > 200 && knob.B > 200, $"the music switch is not off: {knob}");
     }
 
-    private static void Click(int x, int y)
+    [Theory]
+    [InlineData("F11")]
+    [InlineData("alt+Return")]
+    public void The_key_switches_to_full_screen_and_the_next_start_opens_the_window_as_it_was(string key)
     {
-        using var xdotool = Process.Start("xdotool", ["mousemove", x.ToString(), y.ToString(), "click", "1"]);
-        Assert.True(xdotool.WaitForExit(Wait) && xdotool.ExitCode == 0, "xdotool could not click");
+        Assert.True(Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }, "the test needs an X display (test.sh runs it under Xvfb)");
+        string data = temp.Combine("data"), full = temp.Combine("full.png"), again = temp.Combine("again.png");
+        using (var game = Start("--frames", "300", "--accept-privacy", "--offline", "--window", "640x360", "--screenshot", full, "--data-dir", data))
+        {
+            Assert.True(game.MenuShown.Wait(Wait), "the main menu never showed");
+            XdoTool("key", key);
+            Assert.True(game.Process.WaitForExit(Wait) && game.Process.ExitCode == 0, game.Output.ToString());
+        }
+
+        using (var game = Start("--frames", "20", "--offline", "--screenshot", again, "--data-dir", data))
+        {
+            Assert.True(game.Process.WaitForExit(Wait) && game.Process.ExitCode == 0, game.Output.ToString());
+        }
+
+        var fullImage = PngImage.Load(full);
+        var againImage = PngImage.Load(again);
+        Assert.Equal((1280, 720), (fullImage.Width, fullImage.Height));
+        Assert.Equal((640, 360), (againImage.Width, againImage.Height));
+    }
+
+    private static void Click(int x, int y) => XdoTool("mousemove", x.ToString(), y.ToString(), "click", "1");
+
+    private static void XdoTool(params string[] args)
+    {
+        using var xdotool = Process.Start("xdotool", args);
+        Assert.True(xdotool.WaitForExit(Wait) && xdotool.ExitCode == 0, "xdotool failed: " + string.Join(" ", args));
     }
 
     private static RunningGame Start(params string[] args)
