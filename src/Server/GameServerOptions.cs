@@ -32,14 +32,22 @@ public sealed class GameServerOptions
     /// <summary>How long an access token of the social network stand-in stays valid.</summary>
     public int SocialTokenMinutes { get; init; } = 60;
 
+    /// <summary>Empty: the ranks live in this process. "redis://host:port": in that Redis, shared by every server on the same database.</summary>
+    public string Ranks { get; init; } = "";
+
     public bool UsesPostgres => Db.Contains('=');
+
+    public bool SharesRanks => Ranks.Length > 0;
+
+    /// <summary>The "host:port" of the Redis named by <see cref="Ranks"/>.</summary>
+    public string RedisEndpoint => Ranks["redis://".Length..].TrimEnd('/');
 
     public string SqlitePath => Db.Length > 0 ? Db : Path.Combine(DataDir, "pawstack.db");
 
     public static GameServerOptions From(IConfiguration configuration)
     {
         var defaults = new GameServerOptions();
-        return new GameServerOptions
+        var options = new GameServerOptions
         {
             Db = configuration["db"] ?? defaults.Db,
             DataDir = configuration["data-dir"] ?? defaults.DataDir,
@@ -49,7 +57,13 @@ public sealed class GameServerOptions
             PromotionDir = configuration["promotion-dir"] ?? defaults.PromotionDir,
             Songs = SongList(configuration["songs"]) ?? defaults.Songs,
             SocialTokenMinutes = Number(configuration, "social-token-minutes", defaults.SocialTokenMinutes),
+            Ranks = configuration["ranks"] ?? defaults.Ranks,
         };
+        if (options.SharesRanks && !options.Ranks.StartsWith("redis://", StringComparison.Ordinal))
+            throw new InvalidOperationException($"The setting ranks must be empty or redis://host:port, not \"{options.Ranks}\".");
+        if (options.SharesRanks && !options.UsesPostgres)
+            throw new InvalidOperationException("Ranks in Redis are shared by several servers, so the records must be too: give a PostgreSQL --db.");
+        return options;
     }
 
     private static IReadOnlyList<string>? SongList(string? text)

@@ -5,6 +5,7 @@ using Pawstack.Server.Accounts;
 using Pawstack.Server.Endpoints;
 using Pawstack.Server.Promotion;
 using Pawstack.Server.Ranking;
+using Pawstack.Server.Ranking.Redis;
 using Pawstack.Server.Signing;
 using Pawstack.Server.Social;
 using Pawstack.Server.Storage;
@@ -35,8 +36,17 @@ public static class GameServerSetup
             var options = provider.GetRequiredService<GameServerOptions>();
             return options.UsesPostgres ? new PostgresGameStore(options.Db) : new SqliteGameStore(options.SqlitePath);
         });
-        services.AddSingleton<AccountCache>();
-        services.AddSingleton<Leaderboards>();
+        services.AddSingleton<IAccountDirectory>(provider => provider.GetRequiredService<GameServerOptions>().SharesRanks
+            ? new StoredAccounts(provider.GetRequiredService<IGameStore>())
+            : new AccountCache(provider.GetRequiredService<IGameStore>()));
+        services.AddSingleton<IRankIndex>(provider =>
+        {
+            var options = provider.GetRequiredService<GameServerOptions>();
+            var store = provider.GetRequiredService<IGameStore>();
+            return options.SharesRanks
+                ? new RedisRankIndex(options.RedisEndpoint, store, provider.GetRequiredService<ILogger<RedisRankIndex>>())
+                : new Leaderboards(store);
+        });
         services.AddSingleton<AccountService>();
         services.AddSingleton<ScoreService>();
         services.AddSingleton<SignService>();

@@ -5,18 +5,18 @@ using Pawstack.Server.Storage;
 namespace Pawstack.Server;
 
 /// <summary>
-/// Brings the schema up to date and rebuilds every board before the server takes requests: hosted services
-/// start before the web server does, and /health says healthy only once this has finished.
+/// Brings the schema up to date and fills the account directory and the rank index before the server takes
+/// requests: hosted services start before the web server does, and /health says healthy only after this.
 /// </summary>
-public sealed class GameServerStartup(IGameStore store, AccountCache accounts, Leaderboards boards, ILogger<GameServerStartup> log) : IHostedService
+public sealed class GameServerStartup(IGameStore store, IAccountDirectory accounts, IRankIndex ranks, ILogger<GameServerStartup> log) : IHostedService
 {
     public async Task StartAsync(CancellationToken cancellationToken)
     {
-        log.LogInformation("Storage: {Store}", store.Description);
+        log.LogInformation("Storage: {Store}; ranks: {Ranks}", store.Description, ranks.Description);
         await store.MigrateAsync(cancellationToken);
-        await accounts.LoadAsync(store.ReadAccountsAsync(cancellationToken), cancellationToken);
-        await boards.RebuildAsync(store.ReadScoresAsync(cancellationToken), cancellationToken);
-        log.LogInformation("Loaded {Accounts} accounts; {Ranked} on the main board", accounts.Count, boards.Read(BoardNames.Main).Count);
+        await accounts.StartAsync(cancellationToken);
+        await ranks.StartAsync(cancellationToken);
+        log.LogInformation("Ready; {Ranked} accounts on the main board", await ranks.CountAsync(BoardNames.Main));
     }
 
     public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;

@@ -1,7 +1,9 @@
 #!/usr/bin/env bash
 # Installs PostgreSQL from Debian's packages when it is missing, starts it on loopback and creates the test
-# role and database that the storage tests use. Safe to run again. PAWSTACK_TEST_PG=off skips it all.
+# role and database that the storage tests use, after installing Redis for the scale-out tests (setup-redis.sh).
+# Safe to run again. PAWSTACK_TEST_PG=off skips PostgreSQL.
 set -euo pipefail
+"$(dirname "$0")/setup-redis.sh"
 [ "${PAWSTACK_TEST_PG:-}" = off ] && exit 0
 password="${PAWSTACK_TEST_PG_PASSWORD:-pawstack_test}"
 

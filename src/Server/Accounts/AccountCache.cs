@@ -6,10 +6,9 @@ namespace Pawstack.Server.Accounts;
 /// <summary>
 /// Every account's stored row, with its record's JSON made once, held in memory so that reads (a leaderboard
 /// page names 105 accounts) never wait on the database. Loaded at start; each write puts the row its
-/// transaction committed, under the write turn of <see cref="Ranking.Leaderboards"/>, so the cache follows
-/// the commits in their order.
+/// transaction committed, under the write turn of the in-process index, so the cache follows the commits.
 /// </summary>
-public sealed class AccountCache
+public sealed class AccountCache(IGameStore store) : IAccountDirectory
 {
     private sealed record Entry(AccountRow Row, RecordJson Json);
 
@@ -17,20 +16,26 @@ public sealed class AccountCache
 
     public int Count => entries.Count;
 
-    public async Task LoadAsync(IAsyncEnumerable<AccountRow> stored, CancellationToken cancellationToken)
+    public async Task StartAsync(CancellationToken cancellationToken)
     {
-        await foreach (var row in stored.WithCancellation(cancellationToken)) Put(row);
+        await foreach (var row in store.ReadAccountsAsync(cancellationToken).WithCancellation(cancellationToken)) Put(row);
     }
 
-    public AccountRow? Find(string userId) => entries.TryGetValue(userId, out var entry) ? entry.Row : null;
+    public ValueTask<AccountRow?> FindAsync(string userId) =>
+        ValueTask.FromResult(entries.TryGetValue(userId, out var entry) ? entry.Row : null);
 
-    /// <summary>The account's record as JSON bytes, ready to be written with any place.</summary>
-    public RecordJson? Json(string userId) => entries.TryGetValue(userId, out var entry) ? entry.Json : null;
+    public ValueTask<IReadOnlyDictionary<string, RecordJson>> RecordsAsync(IReadOnlyCollection<string> userIds)
+    {
+        var records = new Dictionary<string, RecordJson>(userIds.Count, StringComparer.Ordinal);
+        foreach (var userId in userIds)
+        {
+            if (entries.TryGetValue(userId, out var entry)) records[userId] = entry.Json;
+        }
+        return ValueTask.FromResult<IReadOnlyDictionary<string, RecordJson>>(records);
+    }
 
-    /// <summary>The row a write committed; call after the commit, holding the write turn.</summary>
     public void Put(AccountRow row) => entries[row.UserId] = Of(row);
 
-    /// <summary>A row a login read: new accounts are added, known ones keep the row of their last write.</summary>
     public AccountRow Add(AccountRow row) => entries.GetOrAdd(row.UserId, Of(row)).Row;
 
     private static Entry Of(AccountRow row) => new(row, RecordJson.Of(UserRecord.From(row, 0, 0)));

@@ -5,7 +5,7 @@ using Pawstack.Server.Storage;
 namespace Pawstack.Server.Accounts;
 
 /// <summary>Logins, sessions and the user record. A record's rank and point are those of the main board.</summary>
-public sealed class AccountService(IGameStore store, AccountCache cache, Leaderboards boards, TimeProvider clock, GameServerOptions options)
+public sealed class AccountService(IGameStore store, IAccountDirectory directory, IRankIndex ranks, TimeProvider clock, GameServerOptions options)
 {
     public async Task<LoginResult> LoginAsync(string loginKey, string userName)
     {
@@ -13,7 +13,7 @@ public sealed class AccountService(IGameStore store, AccountCache cache, Leaderb
         var account = await store.LoginAsync(
             loginKey, userName, Guid.NewGuid().ToString("N"), SessionTokens.Hash(token),
             clock.GetUtcNow().ToUnixTimeMilliseconds(), Math.Max(1, options.SessionsPerAccount));
-        return new LoginResult(Record(cache.Add(account)), token);
+        return new LoginResult(await RecordAsync(directory.Add(account)), token);
     }
 
     /// <summary>Refuses a request whose bearer token is missing, unknown, or belongs to another account than <paramref name="userId"/>.</summary>
@@ -30,13 +30,14 @@ public sealed class AccountService(IGameStore store, AccountCache cache, Leaderb
             throw new RequestException(StatusCodes.Status403Forbidden, "the session token belongs to another account");
     }
 
-    public AccountRow Account(string userId) => cache.Find(userId) ?? throw RequestException.NotFound($"no account {userId}");
+    public async Task<AccountRow> AccountAsync(string userId) =>
+        await directory.FindAsync(userId) ?? throw RequestException.NotFound($"no account {userId}");
 
-    public UserRecord Record(string userId) => Record(Account(userId));
+    public async Task<UserRecord> RecordAsync(string userId) => await RecordAsync(await AccountAsync(userId));
 
-    public UserRecord Record(AccountRow account)
+    public async Task<UserRecord> RecordAsync(AccountRow account)
     {
-        var place = boards.Read(BoardNames.Main).PlaceOf(account.UserId);
+        var place = (await ranks.PlacesAsync(BoardNames.Main, [account.UserId]))[0];
         return UserRecord.From(account, place.Rank, place.Score);
     }
 
@@ -50,21 +51,20 @@ public sealed class AccountService(IGameStore store, AccountCache cache, Leaderb
             changes.Add(Checked(name, form));
         }
         if (changes.Count == 0) throw RequestException.BadRequest("no field to update");
+        var boardValues = changes
+            .Where(change => AccountFields.BoardOf(change.Column) != null)
+            .Select(change => (AccountFields.BoardOf(change.Column)!, (long)change.Value))
+            .ToList();
 
-        var account = await boards.WriteAsync(async writer =>
+        var account = await ranks.WriteAsync(async () =>
         {
-            var moves = changes
-                .Select(change => (Board: AccountFields.BoardOf(change.Column), Score: change.Value as long?))
-                .Where(move => move.Board != null && writer.KeyOf(move.Board, userId)?.Score != move.Score)
-                .Select(move => new ScoreRow(move.Board!, userId, move.Score!.Value, writer.NextReached()))
-                .ToList();
-            var updated = await store.UpdateAccountAsync(userId, changes, moves)
+            var written = await store.UpdateAccountAsync(userId, changes, boardValues)
                 ?? throw RequestException.NotFound($"no account {userId}");
-            cache.Put(updated);
-            foreach (var move in moves) writer.Apply(move.Board, userId, new BoardKey(move.Score, move.Reached));
-            return updated;
+            directory.Put(written.Account);
+            await ranks.ApplyAsync(written.Moves);
+            return written.Account;
         });
-        return Record(account);
+        return await RecordAsync(account);
     }
 
     private static FieldValue Checked(string name, RequestFields form)

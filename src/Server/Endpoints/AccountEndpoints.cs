@@ -56,11 +56,11 @@ public static class AccountEndpoints
     }
 
     /// <summary>The record of <c>aim_user_id</c> as seen by <c>user_id</c>; both accounts must exist.</summary>
-    public static JsonHttpResult<Envelope> Message(HttpRequest request, AccountService accounts)
+    public static async Task<JsonHttpResult<Envelope>> Message(HttpRequest request, AccountService accounts)
     {
         var query = RequestFields.Of(request.Query);
-        accounts.Account(query.Required("user_id", MaxUserId));
-        return Replies.Ok(accounts.Record(query.Required("aim_user_id", MaxUserId)));
+        await accounts.AccountAsync(query.Required("user_id", MaxUserId));
+        return Replies.Ok(await accounts.RecordAsync(query.Required("aim_user_id", MaxUserId)));
     }
 
     private static async Task<JsonHttpResult<Envelope>> LoginAsync(AccountService accounts, RequestFields form, string key)

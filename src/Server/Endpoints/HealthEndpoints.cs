@@ -3,7 +3,7 @@ using Pawstack.Server.Ranking;
 
 namespace Pawstack.Server.Endpoints;
 
-/// <summary>Healthy once the schema is current and every board is rebuilt.</summary>
+/// <summary>Healthy once the schema is current and the ranks are served; 503 with the reason while they are rebuilt.</summary>
 public static class HealthEndpoints
 {
     public static RouteGroupBuilder MapHealth(this RouteGroupBuilder group)
@@ -12,8 +12,8 @@ public static class HealthEndpoints
         return group;
     }
 
-    public static JsonHttpResult<Envelope> Health(Leaderboards boards) =>
-        boards.IsReady
-            ? Replies.Ok(new { Status = "healthy" })
-            : Replies.Error(StatusCodes.Status503ServiceUnavailable, "starting: the leaderboards are being rebuilt");
+    public static JsonHttpResult<Envelope> Health(IRankIndex ranks) =>
+        ranks.Unavailable is { } why
+            ? Replies.Error(StatusCodes.Status503ServiceUnavailable, why)
+            : Replies.Ok(new { Status = "healthy" });
 }

@@ -28,11 +28,13 @@ public static class RankEndpoints
     public static async Task<JsonHttpResult<Envelope>> Fans(HttpRequest request, AccountService accounts, IGameStore store)
     {
         var query = RequestFields.Of(request.Query);
-        var caller = accounts.Account(query.Required("user_id", MaxUserId));
+        var caller = await accounts.AccountAsync(query.Required("user_id", MaxUserId));
         var skip = (int)Math.Clamp(query.Number("skip", long.MinValue, long.MaxValue, 0), 0, int.MaxValue);
         var limit = (int)query.Number("limit", 0, SongEndpoints.MaxRows, 20);
         if (caller.RoomId.Length == 0 || limit == 0) return Replies.Ok(Array.Empty<UserRecord>());
         var mates = await store.FindRoomMatesAsync(caller.RoomId, caller.UserId, skip, limit);
-        return Replies.Ok(mates.Select(accounts.Record).ToList());
+        var records = new List<UserRecord>(mates.Count);
+        foreach (var mate in mates) records.Add(await accounts.RecordAsync(mate));
+        return Replies.Ok(records);
     }
 }

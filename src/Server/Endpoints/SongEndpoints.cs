@@ -29,7 +29,7 @@ public static class SongEndpoints
         var point = form.Number("point", 0, AccountFields.MaxNumber);
         await accounts.AuthorizeAsync(request, userId);
         var place = await scores.SubmitAsync(userId, BoardNames.Song(songId), point, keepBest);
-        return Replies.Ok(UserRecord.From(accounts.Account(userId), place.Rank, place.Score));
+        return Replies.Ok(UserRecord.From(await accounts.AccountAsync(userId), place.Rank, place.Score));
     }
 
     public static async Task<BoardReply> SongBoard(HttpRequest request, ScoreService scores, GameServerOptions options)

@@ -15,12 +15,16 @@ public sealed class Leaderboard
         get { lock (gate) return keys.Count; }
     }
 
-    /// <summary>Places or moves an account; called only after the write that produced the key committed.</summary>
+    /// <summary>Places or moves an account, unless it already holds a newer key; called after the write committed.</summary>
     public void Set(string userId, BoardKey key)
     {
         lock (gate)
         {
-            if (keys.TryGetValue(userId, out var old)) order.Remove(old);
+            if (keys.TryGetValue(userId, out var old))
+            {
+                if (old.Reached >= key.Reached) return;
+                order.Remove(old);
+            }
             keys[userId] = key;
             order.Add(key, userId);
         }

@@ -4,49 +4,45 @@ using Pawstack.Server.Storage;
 namespace Pawstack.Server.Ranking;
 
 /// <summary>
-/// Every board, rebuilt from the stored rows at start. Writes that change what reads serve from memory (a
-/// board or a cached account) run one at a time under <see cref="WriteAsync{T}"/>, so the order of the
-/// sequence numbers, the commits and the changes in memory is one and the same.
+/// The index of a single server: every board in memory, rebuilt from the stored rows at start. Writes run
+/// one at a time under <see cref="WriteAsync{T}"/>, so commits and the changes in memory keep one order.
 /// </summary>
-public sealed class Leaderboards
+public sealed class Leaderboards(IGameStore store) : IRankIndex
 {
     private static readonly Leaderboard Empty = new();
 
     private readonly ConcurrentDictionary<string, Leaderboard> boards = new(StringComparer.Ordinal);
     private readonly SemaphoreSlim writes = new(1, 1);
-    private long lastReached;
+    private volatile bool ready;
 
-    public bool IsReady { get; private set; }
+    public string Description => "in this process";
+
+    public string? Unavailable => ready ? null : "starting: the leaderboards are being rebuilt";
 
     /// <summary>The board to read; an unknown board reads as empty and is not created.</summary>
     public Leaderboard Read(string name) => boards.TryGetValue(name, out var board) ? board : Empty;
 
-    public async Task RebuildAsync(IAsyncEnumerable<ScoreRow> rows, CancellationToken cancellationToken)
+    public async Task StartAsync(CancellationToken cancellationToken)
     {
         var totals = new Dictionary<string, BoardKey>(StringComparer.Ordinal);
-        await foreach (var row in rows.WithCancellation(cancellationToken))
+        await foreach (var row in store.ReadScoresAsync(cancellationToken).WithCancellation(cancellationToken))
         {
             Writable(row.Board).Set(row.UserId, new BoardKey(row.Score, row.Reached));
-            lastReached = Math.Max(lastReached, row.Reached);
             if (!BoardNames.IsSong(row.Board)) continue;
             totals.TryGetValue(row.UserId, out var total);
             totals[row.UserId] = new BoardKey(total.Score + row.Score, Math.Max(total.Reached, row.Reached));
         }
         var totalBoard = Writable(BoardNames.Total);
         foreach (var (userId, key) in totals) totalBoard.Set(userId, key with { Score = BoardNames.CappedTotal(key.Score) });
-        IsReady = true;
+        ready = true;
     }
 
-    /// <summary>
-    /// Runs <paramref name="write"/> alone among board writes. It gets the next sequence number from the
-    /// callback it is handed and must commit before it returns; it then moves the boards itself.
-    /// </summary>
-    public async Task<T> WriteAsync<T>(Func<BoardWriter, Task<T>> write)
+    public async Task<T> WriteAsync<T>(Func<Task<T>> write)
     {
         await writes.WaitAsync();
         try
         {
-            return await write(new BoardWriter(this));
+            return await write();
         }
         finally
         {
@@ -54,10 +50,24 @@ public sealed class Leaderboards
         }
     }
 
-    internal long NextReached() => ++lastReached;
+    public Task ApplyAsync(IReadOnlyList<ScoreRow> rows)
+    {
+        foreach (var row in rows) Writable(row.Board).Set(row.UserId, new BoardKey(row.Score, row.Reached));
+        return Task.CompletedTask;
+    }
 
-    internal IEnumerable<Leaderboard> SongBoards =>
-        boards.Where(board => BoardNames.IsSong(board.Key)).Select(board => board.Value);
+    public Task<IReadOnlyList<BoardPlace>> TopAsync(string board, int skip, int limit) =>
+        Task.FromResult<IReadOnlyList<BoardPlace>>(Read(board).Top(skip, limit));
 
-    internal Leaderboard Writable(string name) => boards.GetOrAdd(name, _ => new Leaderboard());
+    public Task<IReadOnlyList<BoardPlace>> PlacesAsync(string board, IReadOnlyList<string> userIds)
+    {
+        var index = Read(board);
+        var places = new BoardPlace[userIds.Count];
+        for (var i = 0; i < places.Length; i++) places[i] = index.PlaceOf(userIds[i]);
+        return Task.FromResult<IReadOnlyList<BoardPlace>>(places);
+    }
+
+    public Task<long> CountAsync(string board) => Task.FromResult((long)Read(board).Count);
+
+    private Leaderboard Writable(string name) => boards.GetOrAdd(name, _ => new Leaderboard());
 }

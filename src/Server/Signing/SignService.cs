@@ -10,7 +10,7 @@ namespace Pawstack.Server.Signing;
 /// The daily sign-in: a cycle of seven rewards claimed in order, at most one per UTC day; after the seventh
 /// the cycle starts again. Also keeps the start level an account reports.
 /// </summary>
-public sealed class SignService(IGameStore store, AccountService accounts, AccountCache cache, Leaderboards writes, TimeProvider clock)
+public sealed class SignService(IGameStore store, AccountService accounts, IAccountDirectory directory, IRankIndex writes, TimeProvider clock)
 {
     public static readonly IReadOnlyList<long> CoinsByDay = [50, 100, 150, 200, 300, 400, 600];
 
@@ -22,14 +22,14 @@ public sealed class SignService(IGameStore store, AccountService accounts, Accou
 
     public async Task<SignRecord> RecordAsync(string userId)
     {
-        accounts.Account(userId);
+        await accounts.AccountAsync(userId);
         var sign = await store.FindSignAsync(userId);
         return new SignRecord(userId, Text(sign.GetStart), Text(sign.GetLevel));
     }
 
     public async Task<List<DailyReward>> RewardsAsync(string userId)
     {
-        accounts.Account(userId);
+        await accounts.AccountAsync(userId);
         var sign = await store.FindSignAsync(userId);
         var next = NextReward(sign);
         var ready = sign.LastClaimDay < Today();
@@ -38,20 +38,20 @@ public sealed class SignService(IGameStore store, AccountService accounts, Accou
             .ToList();
     }
 
-    /// <summary>Claims one reward in the write turn: one write at a time, so a reward cannot be paid twice.</summary>
+    /// <summary>Claims one reward; the store pays it only if no other claim came in between, so it cannot be paid twice.</summary>
     public Task<UserRecord> ClaimAsync(string userId, long rewardId) =>
-        writes.WriteAsync(async _ =>
+        writes.WriteAsync(async () =>
         {
-            accounts.Account(userId);
+            await accounts.AccountAsync(userId);
             var sign = await store.FindSignAsync(userId);
             var next = NextReward(sign);
             var today = Today();
             if (rewardId != next || sign.LastClaimDay >= today)
                 throw new RequestException(StatusCodes.Status409Conflict, $"reward {rewardId} is not ready");
-            var account = await store.ClaimRewardAsync(userId, next, today, CoinsByDay[(int)next - 1])
-                ?? throw RequestException.NotFound($"no account {userId}");
-            cache.Put(account);
-            return accounts.Record(account);
+            var account = await store.ClaimRewardAsync(userId, sign, next, today, CoinsByDay[(int)next - 1])
+                ?? throw new RequestException(StatusCodes.Status409Conflict, $"reward {rewardId} is not ready");
+            directory.Put(account);
+            return await accounts.RecordAsync(account);
         });
 
     private static long NextReward(SignRow sign) => sign.Claimed % CoinsByDay.Count + 1;

@@ -27,18 +27,40 @@ public interface IGameStore : IAsyncDisposable
     /// <summary>The accounts other than <paramref name="userId"/> in a non-empty room, ordered by id.</summary>
     Task<IReadOnlyList<AccountRow>> FindRoomMatesAsync(string roomId, string userId, int skip, int limit);
 
-    /// <summary>Changes account columns and board rows together; null when the account does not exist.</summary>
-    Task<AccountRow?> UpdateAccountAsync(string userId, IReadOnlyList<FieldValue> changes, IReadOnlyList<ScoreRow> scores);
+    /// <summary>The stored accounts among <paramref name="userIds"/>, in no particular order.</summary>
+    Task<IReadOnlyList<AccountRow>> FindAccountsAsync(IReadOnlyCollection<string> userIds);
 
-    Task SaveScoreAsync(ScoreRow row);
+    /// <summary>
+    /// Changes account columns and, for each of <paramref name="boardValues"/> that differs from the stored
+    /// score, that board's row, in one transaction; null when the account does not exist.
+    /// </summary>
+    Task<AccountWrite?> UpdateAccountAsync(string userId, IReadOnlyList<FieldValue> changes, IReadOnlyList<(string Board, long Score)> boardValues);
+
+    /// <summary>
+    /// Sets (or with <paramref name="keepBest"/> raises) an account's score on a board and, for a song, its
+    /// capped total, in one transaction. The rows it wrote, none when the score stays as it was.
+    /// </summary>
+    Task<IReadOnlyList<ScoreRow>> SubmitScoreAsync(string board, string userId, long score, bool keepBest);
 
     /// <summary>Every board row, for rebuilding the rank index at start.</summary>
     IAsyncEnumerable<ScoreRow> ReadScoresAsync(CancellationToken cancellationToken);
+
+    /// <summary>The sequence number of the newest board row (0 when there is none).</summary>
+    Task<long> NewestReachedAsync();
+
+    /// <summary>Up to <paramref name="limit"/> board rows written after sequence number <paramref name="after"/>, oldest first.</summary>
+    Task<IReadOnlyList<ScoreRow>> ReadScoresSinceAsync(long after, int limit);
+
+    /// <summary>The capped total over all songs of each of <paramref name="userIds"/> that has a song score, as rows of the total board.</summary>
+    Task<IReadOnlyList<ScoreRow>> ReadTotalsAsync(IReadOnlyCollection<string> userIds);
 
     Task<SignRow> FindSignAsync(string userId);
 
     Task SaveStartLevelAsync(string userId, long getStart, long getLevel);
 
-    /// <summary>Adds the reward's coins and records the claim together; null when the account does not exist.</summary>
-    Task<AccountRow?> ClaimRewardAsync(string userId, long claimed, long day, long coins);
+    /// <summary>
+    /// Adds the reward's coins and records the claim together, provided the sign-in state is still
+    /// <paramref name="seen"/>; null when it changed meanwhile or the account does not exist.
+    /// </summary>
+    Task<AccountRow?> ClaimRewardAsync(string userId, SignRow seen, long claimed, long day, long coins);
 }

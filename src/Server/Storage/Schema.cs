@@ -58,5 +58,7 @@ public static class Schema
             )
             """,
         ],
+        // Finds the newest board write quickly: every write takes the number after it.
+        ["CREATE INDEX scores_reached ON scores (reached)"],
     ];
 }

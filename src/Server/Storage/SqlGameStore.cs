@@ -1,6 +1,7 @@
 using System.Data.Common;
 using System.Runtime.CompilerServices;
 using Dapper;
+using Pawstack.Server.Ranking;
 
 namespace Pawstack.Server.Storage;
 
@@ -18,6 +19,9 @@ public abstract class SqlGameStore : IGameStore
         "INSERT INTO scores (board, user_id, score, reached) VALUES (@Board, @UserId, @Score, @Reached) " +
         "ON CONFLICT (board, user_id) DO UPDATE SET score = excluded.score, reached = excluded.reached";
 
+    private const string SongTotal =
+        "SELECT COALESCE(SUM(score), 0) FROM scores WHERE user_id = @UserId AND board LIKE 'song:%'";
+
     static SqlGameStore() => DefaultTypeMap.MatchNamesWithUnderscores = true;
 
     public abstract string Description { get; }
@@ -27,13 +31,32 @@ public abstract class SqlGameStore : IGameStore
     /// <summary>Starts a write transaction that holds its write lock from the start.</summary>
     protected abstract ValueTask<DbTransaction> BeginWriteAsync(DbConnection connection);
 
+    /// <summary>
+    /// Makes the transaction the only writer of the account's rows until it ends, so that a decision taken on
+    /// what it read (keep the better score, a reward not yet paid) holds when several servers share the data.
+    /// </summary>
+    protected abstract Task LockAccountAsync(DbConnection connection, DbTransaction transaction, string userId);
+
+    /// <summary>The next number of the one sequence that orders every board write, taken inside a write transaction.</summary>
+    protected abstract Task<long> NextReachedAsync(DbConnection connection, DbTransaction transaction);
+
+    /// <summary>The condition "is one of the array parameter @UserIds" in the back end's own form.</summary>
+    protected abstract string InUserIds { get; }
+
+    /// <summary>Serialises schema changes of servers that start at the same time.</summary>
+    protected virtual Task LockSchemaAsync(DbConnection connection, DbTransaction transaction) => Task.CompletedTask;
+
+    /// <summary>What a back end adds once the common steps are applied.</summary>
+    protected virtual Task AfterMigrateAsync(DbConnection connection, DbTransaction transaction) => Task.CompletedTask;
+
     public abstract ValueTask DisposeAsync();
 
     public virtual async Task MigrateAsync(CancellationToken cancellationToken)
     {
         await using var connection = await OpenAsync();
-        await connection.ExecuteAsync("CREATE TABLE IF NOT EXISTS schema_version (version BIGINT NOT NULL)");
         await using var transaction = await BeginWriteAsync(connection);
+        await LockSchemaAsync(connection, transaction);
+        await connection.ExecuteAsync("CREATE TABLE IF NOT EXISTS schema_version (version BIGINT NOT NULL)", transaction: transaction);
         var applied = await connection.ExecuteScalarAsync<long?>("SELECT MAX(version) FROM schema_version", transaction: transaction) ?? 0;
         for (var step = (int)applied; step < Schema.Steps.Count; step++)
         {
@@ -41,6 +64,7 @@ public abstract class SqlGameStore : IGameStore
                 await connection.ExecuteAsync(statement, transaction: transaction);
             await connection.ExecuteAsync("INSERT INTO schema_version (version) VALUES (@Version)", new { Version = step + 1 }, transaction);
         }
+        await AfterMigrateAsync(connection, transaction);
         await transaction.CommitAsync(cancellationToken);
     }
 
@@ -87,10 +111,20 @@ public abstract class SqlGameStore : IGameStore
         return rows.AsList();
     }
 
-    public async Task<AccountRow?> UpdateAccountAsync(string userId, IReadOnlyList<FieldValue> changes, IReadOnlyList<ScoreRow> scores)
+    public async Task<IReadOnlyList<AccountRow>> FindAccountsAsync(IReadOnlyCollection<string> userIds)
+    {
+        if (userIds.Count == 0) return [];
+        await using var connection = await OpenAsync();
+        var rows = await connection.QueryAsync<AccountRow>(
+            $"SELECT {AccountColumns} FROM accounts WHERE user_id {InUserIds}", new { UserIds = userIds.ToArray() });
+        return rows.AsList();
+    }
+
+    public async Task<AccountWrite?> UpdateAccountAsync(string userId, IReadOnlyList<FieldValue> changes, IReadOnlyList<(string Board, long Score)> boardValues)
     {
         await using var connection = await OpenAsync();
         await using var transaction = await BeginWriteAsync(connection);
+        await LockAccountAsync(connection, transaction, userId);
         var parameters = new DynamicParameters(new { UserId = userId });
         var assignments = new List<string>(changes.Count);
         for (var i = 0; i < changes.Count; i++)
@@ -104,27 +138,74 @@ public abstract class SqlGameStore : IGameStore
                 $"UPDATE accounts SET {string.Join(", ", assignments)} WHERE user_id = @UserId", parameters, transaction);
             if (changed == 0) return null;
         }
-        foreach (var score in scores) await connection.ExecuteAsync(UpsertScore, score, transaction);
+        var moves = new List<ScoreRow>();
+        foreach (var (board, score) in boardValues)
+        {
+            if (await StoredScoreAsync(connection, transaction, board, userId) == score) continue;
+            var row = new ScoreRow(board, userId, score, await NextReachedAsync(connection, transaction));
+            await connection.ExecuteAsync(UpsertScore, row, transaction);
+            moves.Add(row);
+        }
         var account = await connection.QuerySingleOrDefaultAsync<AccountRow>(
             $"SELECT {AccountColumns} FROM accounts WHERE user_id = @UserId", new { UserId = userId }, transaction);
         if (account == null) return null;
         await transaction.CommitAsync();
-        return account;
+        return new AccountWrite(account, moves);
     }
 
-    public async Task SaveScoreAsync(ScoreRow row)
+    public async Task<IReadOnlyList<ScoreRow>> SubmitScoreAsync(string board, string userId, long score, bool keepBest)
     {
         await using var connection = await OpenAsync();
         await using var transaction = await BeginWriteAsync(connection);
+        await LockAccountAsync(connection, transaction, userId);
+        var current = await StoredScoreAsync(connection, transaction, board, userId);
+        if (current == score || (keepBest && current > score)) return [];
+        var row = new ScoreRow(board, userId, score, await NextReachedAsync(connection, transaction));
         await connection.ExecuteAsync(UpsertScore, row, transaction);
+        List<ScoreRow> written = [row];
+        if (BoardNames.IsSong(board))
+        {
+            var sum = await connection.ExecuteScalarAsync<long>(SongTotal, new { UserId = userId }, transaction);
+            written.Add(row with { Board = BoardNames.Total, Score = BoardNames.CappedTotal(sum) });
+        }
         await transaction.CommitAsync();
+        return written;
     }
+
+    private static Task<long?> StoredScoreAsync(DbConnection connection, DbTransaction transaction, string board, string userId) =>
+        connection.QuerySingleOrDefaultAsync<long?>(
+            "SELECT score FROM scores WHERE board = @Board AND user_id = @UserId", new { Board = board, UserId = userId }, transaction);
 
     public async IAsyncEnumerable<ScoreRow> ReadScoresAsync([EnumeratorCancellation] CancellationToken cancellationToken)
     {
         await using var connection = await OpenAsync();
         var rows = connection.QueryUnbufferedAsync<ScoreRow>("SELECT board AS Board, user_id AS UserId, score AS Score, reached AS Reached FROM scores");
         await foreach (var row in rows.WithCancellation(cancellationToken)) yield return row;
+    }
+
+    public async Task<long> NewestReachedAsync()
+    {
+        await using var connection = await OpenAsync();
+        return await connection.ExecuteScalarAsync<long>("SELECT COALESCE(MAX(reached), 0) FROM scores");
+    }
+
+    public async Task<IReadOnlyList<ScoreRow>> ReadScoresSinceAsync(long after, int limit)
+    {
+        await using var connection = await OpenAsync();
+        var rows = await connection.QueryAsync<ScoreRow>(
+            "SELECT board AS Board, user_id AS UserId, score AS Score, reached AS Reached FROM scores " +
+            "WHERE reached > @After ORDER BY reached LIMIT @Limit", new { After = after, Limit = limit });
+        return rows.AsList();
+    }
+
+    public async Task<IReadOnlyList<ScoreRow>> ReadTotalsAsync(IReadOnlyCollection<string> userIds)
+    {
+        if (userIds.Count == 0) return [];
+        await using var connection = await OpenAsync();
+        var sums = await connection.QueryAsync<(string UserId, long Sum, long Reached)>(
+            $"SELECT user_id, SUM(score), MAX(reached) FROM scores WHERE board LIKE 'song:%' AND user_id {InUserIds} GROUP BY user_id",
+            new { UserIds = userIds.ToArray() });
+        return sums.Select(sum => new ScoreRow(BoardNames.Total, sum.UserId, BoardNames.CappedTotal(sum.Sum), sum.Reached)).ToList();
     }
 
     public async Task<SignRow> FindSignAsync(string userId)
@@ -146,10 +227,14 @@ public abstract class SqlGameStore : IGameStore
         await transaction.CommitAsync();
     }
 
-    public async Task<AccountRow?> ClaimRewardAsync(string userId, long claimed, long day, long coins)
+    public async Task<AccountRow?> ClaimRewardAsync(string userId, SignRow seen, long claimed, long day, long coins)
     {
         await using var connection = await OpenAsync();
         await using var transaction = await BeginWriteAsync(connection);
+        await LockAccountAsync(connection, transaction, userId);
+        var now = await connection.QuerySingleOrDefaultAsync<SignRow>(
+            "SELECT get_start, get_level, claimed, last_claim_day FROM signs WHERE user_id = @UserId", new { UserId = userId }, transaction) ?? new SignRow();
+        if (now.Claimed != seen.Claimed || now.LastClaimDay != seen.LastClaimDay) return null;
         var values = new { UserId = userId, Claimed = claimed, Day = day, Coins = coins, Max = (long)int.MaxValue };
         var changed = await connection.ExecuteAsync(
             "UPDATE accounts SET coin = CASE WHEN coin + @Coins > @Max THEN @Max ELSE coin + @Coins END WHERE user_id = @UserId",

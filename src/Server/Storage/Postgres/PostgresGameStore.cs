@@ -1,4 +1,5 @@
 using System.Data.Common;
+using Dapper;
 using Npgsql;
 
 namespace Pawstack.Server.Storage.Postgres;
@@ -6,6 +7,9 @@ namespace Pawstack.Server.Storage.Postgres;
 /// <summary>The store for a PostgreSQL server, reached through a connection string.</summary>
 public sealed class PostgresGameStore(string connectionString) : SqlGameStore
 {
+    /// <summary>Any fixed number: the advisory lock that one starting server holds while it migrates.</summary>
+    private const long SchemaLockKey = 0x50617773;
+
     private readonly NpgsqlDataSource dataSource = NpgsqlDataSource.Create(connectionString);
 
     public override string Description
@@ -20,6 +24,26 @@ public sealed class PostgresGameStore(string connectionString) : SqlGameStore
     protected override async ValueTask<DbConnection> OpenAsync() => await dataSource.OpenConnectionAsync();
 
     protected override ValueTask<DbTransaction> BeginWriteAsync(DbConnection connection) => connection.BeginTransactionAsync();
+
+    protected override Task LockAccountAsync(DbConnection connection, DbTransaction transaction, string userId) =>
+        connection.ExecuteAsync("SELECT pg_advisory_xact_lock(hashtextextended(@UserId, 0))", new { UserId = userId }, transaction);
+
+    /// <summary>Npgsql sends the array as one PostgreSQL array.</summary>
+    protected override string InUserIds => "= ANY(@UserIds)";
+
+    protected override Task<long> NextReachedAsync(DbConnection connection, DbTransaction transaction) =>
+        connection.ExecuteScalarAsync<long>("SELECT nextval('score_reached')", transaction: transaction);
+
+    protected override Task LockSchemaAsync(DbConnection connection, DbTransaction transaction) =>
+        connection.ExecuteAsync("SELECT pg_advisory_xact_lock(@Key)", new { Key = SchemaLockKey }, transaction);
+
+    /// <summary>The sequence of board writes, shared by every server on the database; it starts after the rows already stored.</summary>
+    protected override async Task AfterMigrateAsync(DbConnection connection, DbTransaction transaction)
+    {
+        if (await connection.ExecuteScalarAsync<bool>("SELECT to_regclass('score_reached') IS NOT NULL", transaction: transaction)) return;
+        await connection.ExecuteAsync("CREATE SEQUENCE score_reached", transaction: transaction);
+        await connection.ExecuteAsync("SELECT setval('score_reached', COALESCE(MAX(reached), 0) + 1, false) FROM scores", transaction: transaction);
+    }
 
     public override ValueTask DisposeAsync() => dataSource.DisposeAsync();
 }

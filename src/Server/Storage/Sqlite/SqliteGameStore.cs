@@ -49,6 +49,15 @@ public sealed class SqliteGameStore : SqlGameStore
     protected override ValueTask<DbTransaction> BeginWriteAsync(DbConnection connection) =>
         ValueTask.FromResult<DbTransaction>(((SqliteConnection)connection).BeginTransaction(deferred: false));
 
+    /// <summary>Nothing to do: an immediate transaction already holds the one write lock of the file.</summary>
+    protected override Task LockAccountAsync(DbConnection connection, DbTransaction transaction, string userId) => Task.CompletedTask;
+
+    /// <summary>Dapper spells the array out as a list of parameters.</summary>
+    protected override string InUserIds => "IN @UserIds";
+
+    protected override Task<long> NextReachedAsync(DbConnection connection, DbTransaction transaction) =>
+        connection.ExecuteScalarAsync<long>("SELECT COALESCE(MAX(reached), 0) + 1 FROM scores", transaction: transaction);
+
     public override ValueTask DisposeAsync()
     {
         SqliteConnection.ClearAllPools();

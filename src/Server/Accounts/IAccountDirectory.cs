@@ -1,0 +1,24 @@
+using Pawstack.Server.Storage;
+
+namespace Pawstack.Server.Accounts;
+
+/// <summary>
+/// Where reads find account rows: a cache of every account in a single server, the database itself when
+/// several servers share it (a cache in each would go stale behind the others' writes).
+/// </summary>
+public interface IAccountDirectory
+{
+    /// <summary>Fills the directory before the server takes requests.</summary>
+    Task StartAsync(CancellationToken cancellationToken);
+
+    ValueTask<AccountRow?> FindAsync(string userId);
+
+    /// <summary>The records of those of <paramref name="userIds"/> that exist, as JSON ready for any place.</summary>
+    ValueTask<IReadOnlyDictionary<string, RecordJson>> RecordsAsync(IReadOnlyCollection<string> userIds);
+
+    /// <summary>The row a write committed; call after the commit, inside the index's write turn.</summary>
+    void Put(AccountRow row);
+
+    /// <summary>A row a login read: new accounts are added, known ones keep the row of their last write.</summary>
+    AccountRow Add(AccountRow row);
+}

@@ -1,0 +1,37 @@
+using Pawstack.Server.Storage;
+
+namespace Pawstack.Server.Ranking;
+
+/// <summary>
+/// The ranks of every board: held in this process (one server), or in Redis and shared by any number of
+/// servers. The stored rows are the record of truth; an index is filled from them and follows the commits.
+/// </summary>
+public interface IRankIndex
+{
+    /// <summary>Where the ranks live, for the start-up log.</summary>
+    string Description { get; }
+
+    /// <summary>Null while ranks are served; otherwise why they are not, for /health.</summary>
+    string? Unavailable { get; }
+
+    /// <summary>Fills the index from the stored rows before the server takes requests.</summary>
+    Task StartAsync(CancellationToken cancellationToken);
+
+    /// <summary>
+    /// Runs a write whose commit changes what reads serve. In process such writes run one at a time, so
+    /// the account cache follows the commits in their order; shared indexes need no turn.
+    /// </summary>
+    Task<T> WriteAsync<T>(Func<Task<T>> write);
+
+    /// <summary>Moves accounts as committed rows say; a row never replaces a newer one (a higher "reached").</summary>
+    Task ApplyAsync(IReadOnlyList<ScoreRow> rows);
+
+    /// <summary>Up to <paramref name="limit"/> places in rank order after the first <paramref name="skip"/>.</summary>
+    Task<IReadOnlyList<BoardPlace>> TopAsync(string board, int skip, int limit);
+
+    /// <summary>The place of each account, in the order asked; rank 0 for an account not on the board.</summary>
+    Task<IReadOnlyList<BoardPlace>> PlacesAsync(string board, IReadOnlyList<string> userIds);
+
+    /// <summary>How many accounts the board ranks.</summary>
+    Task<long> CountAsync(string board);
+}

@@ -1,0 +1,246 @@
+using System.Globalization;
+using Pawstack.Server.Storage;
+using StackExchange.Redis;
+
+namespace Pawstack.Server.Ranking.Redis;
+
+/// <summary>
+/// Ranks shared by every server through one Redis. A write moves the sorted sets after its commit, so from
+/// its reply on every server ranks it the same. Redis holds no truth of its own: whenever its ranks are
+/// missing (a flush, a restart, a write that could not reach it) one server rebuilds them from the stored
+/// rows while writes go on; a row never replaces a newer one, so the rebuild and those writes cannot undo
+/// each other. Meanwhile reads answer 503 and /health says the ranks are being rebuilt. Every server also
+/// reads the rows written in the last seconds again and puts them in, so that a write another server
+/// committed but could not put in Redis before it died is ranked within a second or two.
+/// </summary>
+public sealed class RedisRankIndex(string endpoint, IGameStore store, ILogger<RedisRankIndex> log) : IRankIndex, IAsyncDisposable
+{
+    private const int RowsPerBatch = 500;
+    private static readonly TimeSpan CheckEvery = TimeSpan.FromMilliseconds(100);
+    private static readonly TimeSpan LockFor = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan CatchUpEvery = TimeSpan.FromSeconds(1);
+
+    /// <summary>Longer than any write transaction lasts: a row's number is taken before its commit.</summary>
+    private static readonly TimeSpan CatchUpWindow = TimeSpan.FromSeconds(5);
+
+    private readonly CancellationTokenSource stopping = new();
+    private ConnectionMultiplexer? connection;
+    private Task? watching;
+    private volatile string? unavailable = "starting: the ranks are being built in Redis";
+    private volatile bool missedWrite;
+    private readonly Queue<(DateTime At, long Reached)> seen = new();
+    private long newestSeen;
+    private DateTime nextCatchUp;
+
+    public string Description => $"Redis at {endpoint}";
+
+    public string? Unavailable => unavailable;
+
+    private IDatabase Db => connection!.GetDatabase();
+
+    public async Task StartAsync(CancellationToken cancellationToken)
+    {
+        var settings = new ConfigurationOptions { AbortOnConnectFail = false, ConnectTimeout = 3000, SyncTimeout = 3000, AsyncTimeout = 3000 };
+        settings.EndPoints.Add(endpoint);
+        connection = await ConnectionMultiplexer.ConnectAsync(settings);
+        newestSeen = await store.NewestReachedAsync();
+        seen.Enqueue((DateTime.MinValue, newestSeen));
+        await CheckAsync();
+        watching = WatchAsync(stopping.Token);
+    }
+
+    public Task<T> WriteAsync<T>(Func<Task<T>> write) => write();
+
+    public async Task ApplyAsync(IReadOnlyList<ScoreRow> rows)
+    {
+        if (rows.Count == 0) return;
+        try
+        {
+            await ApplyRowsAsync(rows);
+        }
+        catch (RedisException)
+        {
+            // The rows are committed; the next rebuild puts them in.
+            missedWrite = true;
+            throw RanksUnavailable.Error("the write is saved, and the ranks are being rebuilt");
+        }
+    }
+
+    public async Task<IReadOnlyList<BoardPlace>> TopAsync(string board, int skip, int limit)
+    {
+        if (limit <= 0) return [];
+        var reply = await ReadAsync(RedisScripts.Top, [RedisScripts.Ready, RedisScripts.Set(board)], [skip, (long)skip + limit - 1]);
+        var entries = (RedisResult[])reply!;
+        var places = new BoardPlace[entries.Length / 2];
+        for (var i = 0; i < places.Length; i++)
+            places[i] = new BoardPlace(RedisScripts.UserOf((string)entries[2 * i]!), skip + i + 1, Score(entries[2 * i + 1]));
+        return places;
+    }
+
+    public async Task<IReadOnlyList<BoardPlace>> PlacesAsync(string board, IReadOnlyList<string> userIds)
+    {
+        if (userIds.Count == 0) return [];
+        var reply = await ReadAsync(RedisScripts.Places,
+            [RedisScripts.Ready, RedisScripts.Set(board), RedisScripts.Members(board)], userIds.Select(id => (RedisValue)id).ToArray());
+        var values = (RedisResult[])reply!;
+        var places = new BoardPlace[userIds.Count];
+        for (var i = 0; i < places.Length; i++) places[i] = new BoardPlace(userIds[i], (int)values[2 * i], Score(values[2 * i + 1]));
+        return places;
+    }
+
+    public async Task<long> CountAsync(string board) => await Db.SortedSetLengthAsync(RedisScripts.Set(board));
+
+    public async ValueTask DisposeAsync()
+    {
+        await stopping.CancelAsync();
+        if (watching != null) await watching;
+        if (connection != null) await connection.DisposeAsync();
+        stopping.Dispose();
+    }
+
+    private async Task<RedisResult> ReadAsync(string script, RedisKey[] keys, RedisValue[] values)
+    {
+        try
+        {
+            return await Db.ScriptEvaluateAsync(script, keys, values);
+        }
+        catch (RedisServerException error) when (error.Message.StartsWith("REBUILDING", StringComparison.Ordinal))
+        {
+            throw RanksUnavailable.Error("they are being rebuilt");
+        }
+        catch (RedisException)
+        {
+            throw RanksUnavailable.Error("Redis cannot be reached");
+        }
+    }
+
+    private static long Score(RedisResult value) => (long)double.Parse((string)value!, CultureInfo.InvariantCulture);
+
+    private Task ApplyRowsAsync(IReadOnlyList<ScoreRow> rows)
+    {
+        var values = new RedisValue[1 + 4 * rows.Count];
+        values[0] = RedisScripts.Prefix;
+        for (var i = 0; i < rows.Count; i++)
+        {
+            values[1 + 4 * i] = rows[i].Board;
+            values[2 + 4 * i] = rows[i].UserId;
+            values[3 + 4 * i] = rows[i].Score;
+            values[4 + 4 * i] = RedisScripts.Member(rows[i].UserId, rows[i].Reached);
+        }
+        return Db.ScriptEvaluateAsync(RedisScripts.Apply, [], values);
+    }
+
+    private async Task WatchAsync(CancellationToken cancellationToken)
+    {
+        using var timer = new PeriodicTimer(CheckEvery);
+        try
+        {
+            while (await timer.WaitForNextTickAsync(cancellationToken))
+            {
+                await CheckAsync();
+                if (unavailable == null && DateTime.UtcNow >= nextCatchUp) await CatchUpAsync();
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // Stopping.
+        }
+    }
+
+    /// <summary>Serves the ranks when Redis holds a finished build of its current run; else rebuilds them (or waits for the server that does).</summary>
+    private async Task CheckAsync()
+    {
+        try
+        {
+            var runId = await RunIdAsync();
+            if (!missedWrite && await Db.StringGetAsync(RedisScripts.Ready) == runId)
+            {
+                unavailable = null;
+                return;
+            }
+            unavailable = "rebuilding: the ranks are being rebuilt in Redis from the stored scores";
+            await RebuildAsync(runId);
+        }
+        catch (RedisException error)
+        {
+            unavailable = "the ranks are unavailable: Redis cannot be reached";
+            log.LogWarning("Redis at {Endpoint}: {Error}", endpoint, error.Message.Split('\n', 2)[0]);
+        }
+    }
+
+    /// <summary>Puts in again every row numbered after the newest one seen a window ago.</summary>
+    private async Task CatchUpAsync()
+    {
+        var now = DateTime.UtcNow;
+        nextCatchUp = now + CatchUpEvery;
+        while (seen.Count > 1 && now - seen.ElementAt(1).At >= CatchUpWindow) seen.Dequeue();
+        var after = seen.Peek().Reached;
+        try
+        {
+            IReadOnlyList<ScoreRow> rows;
+            do
+            {
+                rows = await store.ReadScoresSinceAsync(after, RowsPerBatch);
+                if (rows.Count == 0) break;
+                var songUsers = rows.Where(row => BoardNames.IsSong(row.Board)).Select(row => row.UserId).Distinct().ToList();
+                await ApplyRowsAsync([.. rows, .. await store.ReadTotalsAsync(songUsers)]);
+                after = rows[^1].Reached;
+                newestSeen = Math.Max(newestSeen, after);
+            } while (rows.Count == RowsPerBatch);
+            seen.Enqueue((now, newestSeen));
+        }
+        catch (Exception error) when (error is RedisException or System.Data.Common.DbException)
+        {
+            log.LogWarning("Catching up with the stored scores: {Error}", error.Message.Split('\n', 2)[0]);
+        }
+    }
+
+    private async Task<string> RunIdAsync()
+    {
+        var info = (string)(await Db.ExecuteAsync("INFO", "server"))!;
+        var line = info.Split('\n').First(text => text.StartsWith("run_id:", StringComparison.Ordinal));
+        return line["run_id:".Length..].Trim();
+    }
+
+    private async Task RebuildAsync(string runId)
+    {
+        var token = Guid.NewGuid().ToString("N");
+        if (!await Db.StringSetAsync(RedisScripts.Rebuilding, token, LockFor, When.NotExists)) return;
+        missedWrite = false;
+        await Db.KeyDeleteAsync(RedisScripts.Ready);
+        log.LogInformation("Rebuilding the ranks in Redis at {Endpoint} from the stored scores", endpoint);
+
+        var totals = new Dictionary<string, (long Score, long Reached)>(StringComparer.Ordinal);
+        var batch = new List<ScoreRow>(RowsPerBatch);
+        var rows = 0L;
+        await foreach (var row in store.ReadScoresAsync(stopping.Token))
+        {
+            batch.Add(row);
+            rows++;
+            if (BoardNames.IsSong(row.Board))
+            {
+                totals.TryGetValue(row.UserId, out var total);
+                totals[row.UserId] = (total.Score + row.Score, Math.Max(total.Reached, row.Reached));
+            }
+            if (batch.Count == RowsPerBatch) await FlushAsync(batch);
+        }
+        foreach (var (userId, total) in totals)
+        {
+            batch.Add(new ScoreRow(BoardNames.Total, userId, BoardNames.CappedTotal(total.Score), total.Reached));
+            if (batch.Count == RowsPerBatch) await FlushAsync(batch);
+        }
+        await FlushAsync(batch);
+
+        var finished = (int)await Db.ScriptEvaluateAsync(RedisScripts.Finish, [RedisScripts.Rebuilding, RedisScripts.Ready], [token, runId]);
+        if (finished == 1 && !missedWrite) unavailable = null;
+        log.LogInformation("Rebuilt the ranks from {Rows} stored scores{Outcome}", rows, finished == 1 ? "" : "; Redis lost them meanwhile, so again");
+    }
+
+    private async Task FlushAsync(List<ScoreRow> batch)
+    {
+        if (batch.Count == 0) return;
+        await ApplyRowsAsync(batch);
+        await Db.KeyExpireAsync(RedisScripts.Rebuilding, LockFor);
+        batch.Clear();
+    }
+}

@@ -1,0 +1,81 @@
+using System.Globalization;
+
+namespace Pawstack.Server.Ranking.Redis;
+
+/// <summary>
+/// How boards live in Redis. Each board is a sorted set whose score is the board's score and whose member is
+/// "{inverted reached}:{user id}": Redis orders equal scores by member, and ZREVRANGE reads members in
+/// reverse, so the inverted, fixed-width sequence number puts whoever reached a score first ahead. A hash
+/// per board maps each account to its current member. Every script runs atomically inside Redis.
+/// </summary>
+public static class RedisScripts
+{
+    public const string Prefix = "pawstack:";
+
+    /// <summary>The Redis run id the ranks were last built in; missing while they are (re)built.</summary>
+    public const string Ready = Prefix + "ready";
+
+    /// <summary>Held by the one server that rebuilds; its value is that rebuild's own token.</summary>
+    public const string Rebuilding = Prefix + "rebuilding";
+
+    private const long MaxReached = 999_999_999_999_999;
+    private const int ReachedDigits = 15;
+
+    public static string Set(string board) => Prefix + "z:" + board;
+
+    public static string Members(string board) => Prefix + "m:" + board;
+
+    public static string Member(string userId, long reached) =>
+        (MaxReached - reached).ToString("D15", CultureInfo.InvariantCulture) + ":" + userId;
+
+    public static string UserOf(string member) => member[(ReachedDigits + 1)..];
+
+    /// <summary>ARGV: the prefix, then (board, user, score, member) for each row. A row older than the account's current one is skipped.</summary>
+    public const string Apply = """
+        local p = ARGV[1]
+        local applied = 0
+        for i = 2, #ARGV, 4 do
+          local board, user, score, member = ARGV[i], ARGV[i + 1], ARGV[i + 2], ARGV[i + 3]
+          local set, map = p .. 'z:' .. board, p .. 'm:' .. board
+          local old = redis.call('HGET', map, user)
+          if not old or string.sub(old, 1, 15) > string.sub(member, 1, 15) then
+            if old then redis.call('ZREM', set, old) end
+            redis.call('ZADD', set, score, member)
+            redis.call('HSET', map, user, member)
+            applied = applied + 1
+          end
+        end
+        return applied
+        """;
+
+    /// <summary>KEYS: ready, set. ARGV: first, last index. Members and scores, or the error REBUILDING.</summary>
+    public const string Top = """
+        if redis.call('EXISTS', KEYS[1]) == 0 then return redis.error_reply('REBUILDING') end
+        return redis.call('ZREVRANGE', KEYS[2], ARGV[1], ARGV[2], 'WITHSCORES')
+        """;
+
+    /// <summary>KEYS: ready, set, members. ARGV: user ids. Rank (0: not on the board) and score of each, or REBUILDING.</summary>
+    public const string Places = """
+        if redis.call('EXISTS', KEYS[1]) == 0 then return redis.error_reply('REBUILDING') end
+        local out = {}
+        for i = 1, #ARGV do
+          local member = redis.call('HGET', KEYS[3], ARGV[i])
+          if member then
+            out[#out + 1] = redis.call('ZREVRANK', KEYS[2], member) + 1
+            out[#out + 1] = redis.call('ZSCORE', KEYS[2], member)
+          else
+            out[#out + 1] = 0
+            out[#out + 1] = '0'
+          end
+        end
+        return out
+        """;
+
+    /// <summary>KEYS: rebuilding, ready. ARGV: this rebuild's token, the run id. Marks the ranks ready only if the rebuild's lock survived (no flush or restart meanwhile).</summary>
+    public const string Finish = """
+        if redis.call('GET', KEYS[1]) ~= ARGV[1] then return 0 end
+        redis.call('SET', KEYS[2], ARGV[2])
+        redis.call('DEL', KEYS[1])
+        return 1
+        """;
+}

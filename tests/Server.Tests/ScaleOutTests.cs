@@ -1,0 +1,181 @@
+using System.Net;
+
+namespace Pawstack.Server.Tests;
+
+/// <summary>
+/// Several servers on one PostgreSQL database and one Redis, as the scale-out mode runs them. They run
+/// unless PAWSTACK_TEST_PG or PAWSTACK_TEST_REDIS is "off" (test.sh installs both).
+/// </summary>
+public sealed class ScaleOutTests
+{
+    private const int Players = 12;
+
+    [Fact]
+    public async Task EveryInstanceRanksAnAcknowledgedScoreTheSame()
+    {
+        if (!RedisProcess.Enabled) return;
+        await using var backend = await Backend.CreateAsync(Backend.Postgres);
+        await using var redis = await RedisProcess.StartAsync();
+        var hosts = new List<TestServerHost>();
+        try
+        {
+            for (var i = 0; i < 3; i++) hosts.Add(await TestServerHost.StartAsync(backend, null, "--ranks", redis.Ranks));
+            var clients = hosts.Select(host => host.Client).ToList();
+            var players = new List<Player>();
+            for (var i = 0; i < Players; i++) players.Add(await clients[i % 3].LoginAsync("scale-" + i, "P" + i));
+
+            // One write at a time: right after its reply, the other two instances must show the new place.
+            for (var round = 0; round < 24; round++)
+            {
+                var player = players[round % Players];
+                var writer = clients[round % 3];
+                var reply = await writer.PostAsync("/song/record", player.Token, ("user_id", player.UserId), ("song_id", "1"), ("point", (round * 37 % 11).ToString()));
+                Assert.True(reply.IsSuccess, reply.Msg);
+                foreach (var reader in clients.Where(client => client != writer))
+                {
+                    var own = (await reader.BoardAsync(player, 0, 0)).Rows[0];
+                    Assert.Equal((reply.Field("rank"), reply.Field("point")), (own.GetProperty("rank").GetString(), own.GetProperty("point").GetString()));
+                }
+            }
+
+            // Many at once through all three: afterwards every instance serves the order the stored rows give.
+            await Task.WhenAll(players.Select((player, index) => Task.Run(async () =>
+            {
+                for (var round = 0; round < 6; round++)
+                {
+                    await clients[(index + round) % 3].SetScoreAsync(player, (index * 7 + round * 3) % 10, "1");
+                    await clients[(index + round + 1) % 3].SetScoreAsync(player, round, "2");
+                }
+            })));
+            foreach (var client in clients) await AssertServesStoredOrderAsync(client, backend, players[0]);
+        }
+        finally
+        {
+            foreach (var host in hosts) await host.DisposeAsync();
+        }
+    }
+
+    [Theory]
+    [InlineData("flush")]
+    [InlineData("kill")]
+    public async Task RanksLostInRedisMidRunAreRebuiltWithNoWriteLost(string loss)
+    {
+        if (!RedisProcess.Enabled) return;
+        await using var backend = await Backend.CreateAsync(Backend.Postgres);
+        await using var redis = await RedisProcess.StartAsync();
+        await using var first = await TestServerHost.StartAsync(backend, null, "--ranks", redis.Ranks);
+        await using var second = await TestServerHost.StartAsync(backend, null, "--ranks", redis.Ranks);
+        ServerClient[] clients = [first.Client, second.Client];
+        var players = new List<Player>();
+        for (var i = 0; i < Players; i++) players.Add(await clients[i % 2].LoginAsync("loss-" + i, "P" + i));
+        var acked = new long[Players];
+        var acknowledged = 0;
+        var lost = new TaskCompletionSource();
+
+        var writers = players.Select((player, index) => Task.Run(async () =>
+        {
+            for (var round = 1; round <= 40; round++)
+            {
+                var point = (round * 13 + index * 5) % 50 + round * 50;
+                while (true)
+                {
+                    var reply = await clients[(index + round) % 2].PostAsync("/song/record", player.Token,
+                        ("user_id", player.UserId), ("song_id", "1"), ("point", point.ToString()));
+                    if (reply.IsSuccess) break;
+                    Assert.Equal(HttpStatusCode.ServiceUnavailable, reply.Status);
+                    await Task.Delay(20);
+                }
+                acked[index] = point;
+                if (Interlocked.Increment(ref acknowledged) == 150) lost.SetResult();
+            }
+        })).ToList();
+
+        await lost.Task;
+        if (loss == "flush") await redis.FlushAsync();
+        else
+        {
+            redis.Kill();
+            await redis.RestartAsync();
+        }
+        await Task.WhenAll(writers);
+
+        foreach (var client in clients)
+        {
+            await WaitHealthyAsync(client);
+            await AssertServesStoredOrderAsync(client, backend, players[0]);
+            for (var i = 0; i < Players; i++)
+                Assert.Equal(acked[i].ToString(), (await client.BoardAsync(players[i], 0, 0)).Rows[0].GetProperty("point").GetString());
+        }
+    }
+
+    [Fact]
+    public async Task AKilledInstanceLosesNoAcknowledgedWrite()
+    {
+        if (!RedisProcess.Enabled) return;
+        await using var backend = await Backend.CreateAsync(Backend.Postgres);
+        await using var redis = await RedisProcess.StartAsync();
+        await using var survivor = await ServerProcess.StartAsync(backend.Db, backend.Folder, "--ranks", redis.Ranks);
+        var players = new List<Player>();
+        var acked = new long[Players];
+        var sent = new long[Players];
+
+        await using (var victim = await ServerProcess.StartAsync(backend.Db, backend.Folder, "--ranks", redis.Ranks))
+        {
+            for (var i = 0; i < Players; i++) players.Add(await victim.Client.LoginAsync("victim-" + i, "P" + i));
+            var acknowledged = 0;
+            var writers = players.Select((player, index) => Task.Run(async () =>
+            {
+                for (var round = 1; ; round++)
+                {
+                    sent[index] = round;
+                    try
+                    {
+                        var reply = await victim.Client.PostAsync("/song/record", player.Token,
+                            ("user_id", player.UserId), ("song_id", "1"), ("point", round.ToString()));
+                        if (!reply.IsSuccess) return;
+                    }
+                    catch (HttpRequestException)
+                    {
+                        return;
+                    }
+                    acked[index] = round;
+                    Interlocked.Increment(ref acknowledged);
+                }
+            })).ToList();
+            while (Volatile.Read(ref acknowledged) < 300) await Task.Delay(10);
+            victim.Kill();
+            await Task.WhenAll(writers);
+        }
+
+        for (var i = 0; i < Players; i++)
+        {
+            var point = long.Parse((await survivor.Client.BoardAsync(players[i], 0, 0)).Rows[0].GetProperty("point").GetString()!);
+            Assert.InRange(point, acked[i], sent[i]);
+        }
+        await AssertServesStoredOrderAsync(survivor.Client, backend, players[0]);
+    }
+
+    private static async Task AssertServesStoredOrderAsync(ServerClient client, Backend backend, Player caller)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (true)
+        {
+            var served = (await client.BoardAsync(caller, 0, 100)).Rows.SkipLast(1).Select(row => row.GetProperty("user_id").GetString()!).ToList();
+            var stored = await backend.StoredOrderAsync("song:1");
+            if (served.SequenceEqual(stored)) return;
+            // A write the killed server committed but never put in Redis is picked up from the database shortly.
+            if (DateTime.UtcNow > deadline) Assert.Equal(stored, served);
+            await Task.Delay(100);
+        }
+    }
+
+    private static async Task WaitHealthyAsync(ServerClient client)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!(await client.GetAsync("/health")).IsSuccess)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the ranks were not rebuilt within 30 s");
+            await Task.Delay(50);
+        }
+    }
+}
