@@ -26,6 +26,18 @@ public sealed class DevelopmentAidsTests
     }
 
     [Theory]
+    [InlineData(Pawstack.Game.Core.DevelopmengMode.Mode.Developmeng, true)]
+    [InlineData(Pawstack.Game.Core.DevelopmengMode.Mode.Release, false)]
+    [InlineData(Pawstack.Game.Core.DevelopmengMode.Mode.TestMap, false)]
+    public void TheGameShowsItsFrameRateOnlyInTheDevelopmentModeAndKeepsItsOwnRate(Pawstack.Game.Core.DevelopmengMode.Mode mode, bool shown)
+    {
+        using var menu = new Ui.MenuScene(options: new GameContent.Options { Mode = mode });
+
+        Assert.Equal(shown, GameObject.Find("ShowFPS") != null);
+        Assert.Equal(60, Application.targetFrameRate);
+    }
+
+    [Theory]
     [InlineData(false, false)]
     [InlineData(true, false)]
     [InlineData(false, true)]
