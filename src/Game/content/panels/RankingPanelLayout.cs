@@ -52,8 +52,10 @@ internal static class RankingPanelLayout
         list.spacing = RowSpacing;
         list.movementType = ScrollMovementType.Clamped;
         if (!withOwnRow) return;
-        var own = (RectTransform)Row(card, "RankingItem", OwnRowBack).transform;
-        own.anchoredPosition = new Vector2(0, -CardSize.Y / 2 + 70);
+        var own = Row(card, "RankingItem", OwnRowBack);
+        // The own row is not one of the list's: it keeps a stripe of its own colour.
+        own.image!.color = PanelParts.Gold;
+        ((RectTransform)own.transform).anchoredPosition = new Vector2(0, -CardSize.Y / 2 + 70);
     }
 
     /// <summary>
