@@ -27,17 +27,18 @@ public static class FileTool
 
     /// <summary>
     /// Downloads <paramref name="url"/> into <paramref name="savePath"/>. Completion is reported after a failure
-    /// too; <paramref name="accept"/>, when given, must approve the whole body before anything is written.
+    /// too; <paramref name="accept"/>, when given, must approve the whole body before anything is written (it runs
+    /// off the main thread).
     /// </summary>
     public static IEnumerator DownLoadFile(string url, string savePath, Action? OnDownloadCompleteEvent,
         Action<string>? OnDownloadProgressEvent, Func<byte[], bool>? accept = null)
     {
-        var fetch = FetchAsync(url);
+        var fetch = FetchAsync(url, accept);
         while (!fetch.IsCompleted) yield return null;
         var (body, error) = fetch.Result;
-        if (body == null || (accept != null && !accept(body)))
+        if (body == null)
         {
-            Debug.LogError("down fail:" + (error ?? $"{url} did not send what was expected; nothing was saved"));
+            Debug.LogError("down fail:" + error);
             OnDownloadCompleteEvent?.Invoke();
             yield break;
         }
@@ -82,7 +83,7 @@ public static class FileTool
             yield break;
         }
 
-        var load = remote ? FetchAsync(url) : ReadFileAsync(url);
+        var load = remote ? FetchAsync(url, null) : ReadFileAsync(url);
         while (!load.IsCompleted) yield return null;
         var (body, error) = load.Result;
         var decode = Task.Run(() => body == null ? null : PictureDecoder.DecodeTexture(body));
@@ -147,8 +148,11 @@ public static class FileTool
         return SHA1.HashData(stream);
     }
 
-    /// <summary>The body of a successful reply, or why there is none.</summary>
-    private static async Task<(byte[]? Body, string? Error)> FetchAsync(string url)
+    /// <summary>
+    /// The body of a successful reply that <paramref name="accept"/> approves, or why there is none. Checking runs
+    /// here, off the main thread, since it may decode a whole picture.
+    /// </summary>
+    private static async Task<(byte[]? Body, string? Error)> FetchAsync(string url, Func<byte[], bool>? accept)
     {
         var address = url.Contains("://", StringComparison.Ordinal) ? url : "http://" + url;
         using var timeout = new CancellationTokenSource(DownloadTimeout);
@@ -156,7 +160,8 @@ public static class FileTool
         {
             using var response = await Http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
             if ((int)response.StatusCode >= 400) return (null, $"{address} answered HTTP {(int)response.StatusCode}");
-            return (await response.Content.ReadAsByteArrayAsync(timeout.Token), null);
+            var body = await response.Content.ReadAsByteArrayAsync(timeout.Token);
+            return accept == null || accept(body) ? (body, null) : (null, $"{address} did not send what was expected; nothing was saved");
         }
         catch (OperationCanceledException)
         {
