@@ -131,6 +131,22 @@ public class TextTests
         Assert.Single(log.Entries, e => e.Type == LogType.Warning && e.Message.Contains("fonts/"));
     }
 
+    [Fact]
+    public void Characters_the_font_lacks_come_from_the_fallback_fonts_and_the_rest_measure_as_before()
+    {
+        var primary = Directory.GetFiles(TestFonts.FontsFolder, "*.ttf").Order().First();
+        var fallbacks = Directory.GetFiles(Path.Combine(TestFonts.FontsFolder, Font.FallbackFolder), "*.ttf");
+        var alone = Font.FromFile(primary);
+        var withFallback = Font.FromFile(primary, fallbacks);
+
+        Assert.Equal(0, alone.MeasureString("猫猫大王", 24).X);
+        Assert.InRange(withFallback.MeasureString("猫猫大王", 24).X, 4 * 18, 4 * 30);
+        Assert.Equal(alone.MeasureString("Pawstack AVATAR", 24).X, withFallback.MeasureString("Pawstack AVATAR", 24).X);
+        Assert.Equal(
+            withFallback.MeasureString("Ann", 24).X + withFallback.MeasureString("猫", 24).X + withFallback.MeasureString("Bo", 24).X,
+            withFallback.MeasureString("Ann猫Bo", 24).X, 3);
+    }
+
     private static Text MakeText(string value, Vector2 size, int fontSize, UiScene? ui = null)
     {
         ui ??= UiScene.Create();

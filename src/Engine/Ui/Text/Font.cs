@@ -6,7 +6,8 @@ namespace Pawstack.Engine;
 /// <summary>
 /// A TrueType font read with FontStashSharp's rasteriser. Metrics come without drawing, so text measures
 /// headless; glyphs are rasterised into an in-memory atlas the first time they are drawn at a pixel size.
-/// <see cref="Default"/> is the first font file under "fonts/" in the content folders.
+/// <see cref="Default"/> is the first font file under "fonts/" in the content folders; the fonts under
+/// "fonts/fallback/" draw the characters it lacks (players' names come in every script).
 /// </summary>
 public sealed class Font
 {
@@ -14,7 +15,10 @@ public sealed class Font
     private static Font? defaultFont;
     private static bool defaultMissingLogged;
 
-    private readonly IFontSource source;
+    public const string FallbackFolder = "fallback";
+
+    // The font itself first, then the fallbacks asked in turn for a character the ones before lack.
+    private readonly IFontSource[] sources;
     private readonly Dictionary<(int codepoint, int size), Glyph?> glyphs = new();
     private readonly Dictionary<int, (int ascent, int descent, int lineHeight)> metrics = new();
     private readonly GlyphAtlas atlas = new();
@@ -26,11 +30,14 @@ public sealed class Font
         defaultMissingLogged = false;
     };
 
-    private Font(string name, byte[] data)
+    private Font(string name, byte[] data, IEnumerable<byte[]> fallbacks)
     {
         this.name = name;
-        source = new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings()).Load(data);
+        var loader = new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings());
+        sources = [loader.Load(data), .. fallbacks.Select(loader.Load)];
     }
+
+    private IFontSource source => sources[0];
 
     public string name { get; }
 
@@ -45,7 +52,9 @@ public sealed class Font
                 var folder = Path.Combine(root, "fonts");
                 if (!Directory.Exists(folder)) continue;
                 var file = Directory.GetFiles(folder, "*.ttf").Order(StringComparer.Ordinal).FirstOrDefault();
-                if (file != null) return defaultFont = FromFile(file);
+                if (file == null) continue;
+                var fallbacks = Path.Combine(folder, FallbackFolder);
+                return defaultFont = FromFile(file, Directory.Exists(fallbacks) ? Directory.GetFiles(fallbacks, "*.ttf").Order(StringComparer.Ordinal) : []);
             }
             if (!defaultMissingLogged) Debug.LogWarning("No font under fonts/ in the content folders: texts are not drawn");
             defaultMissingLogged = true;
@@ -53,13 +62,15 @@ public sealed class Font
         }
     }
 
-    /// <summary>A font file, read once per process.</summary>
-    public static Font FromFile(string path)
+    /// <summary>A font file with the font files that draw what it lacks, read once per process.</summary>
+    public static Font FromFile(string path, IEnumerable<string>? fallbacks = null)
     {
         var full = System.IO.Path.GetFullPath(path);
-        if (loaded.TryGetValue(full, out var font)) return font;
-        font = new Font(System.IO.Path.GetFileNameWithoutExtension(full), File.ReadAllBytes(full));
-        loaded[full] = font;
+        var others = (fallbacks ?? []).Select(System.IO.Path.GetFullPath).ToArray();
+        var key = string.Join("|", others.Prepend(full));
+        if (loaded.TryGetValue(key, out var font)) return font;
+        font = new Font(System.IO.Path.GetFileNameWithoutExtension(full), File.ReadAllBytes(full), others.Select(File.ReadAllBytes));
+        loaded[key] = font;
         return font;
     }
 
@@ -108,8 +119,9 @@ public sealed class Font
     {
         var glyph = GetGlyph(codepoint, size);
         if (glyph == null) return 0;
-        int kern = previousGlyph >= 0 ? source.GetGlyphKernAdvance(previousGlyph, glyph.Id, size) : 0;
-        previousGlyph = glyph.Id;
+        // Kerning pairs live inside one font: a fallback's glyph neither kerns nor is kerned against.
+        int kern = previousGlyph >= 0 && glyph.Source == 0 ? source.GetGlyphKernAdvance(previousGlyph, glyph.Id, size) : 0;
+        previousGlyph = glyph.Source == 0 ? glyph.Id : -1;
         return glyph.Advance + kern;
     }
 
@@ -127,10 +139,11 @@ public sealed class Font
     {
         if (glyphs.TryGetValue((codepoint, size), out var known)) return known;
         Glyph? glyph = null;
-        if (source.GetGlyphId(codepoint) is { } id)
+        for (int s = 0; s < sources.Length && glyph == null; s++)
         {
-            source.GetGlyphMetrics(id, size, out var advance, out var x0, out var y0, out var x1, out var y1);
-            glyph = new Glyph { Id = id, Advance = advance, X0 = x0, Y0 = y0, X1 = x1, Y1 = y1 };
+            if (sources[s].GetGlyphId(codepoint) is not { } id) continue;
+            sources[s].GetGlyphMetrics(id, size, out var advance, out var x0, out var y0, out var x1, out var y1);
+            glyph = new Glyph { Id = id, Source = s, Advance = advance, X0 = x0, Y0 = y0, X1 = x1, Y1 = y1 };
         }
         glyphs[(codepoint, size)] = glyph;
         return glyph;
@@ -148,7 +161,7 @@ public sealed class Font
         }
         if (scratch.Length < w * h) scratch = new byte[w * h];
         Array.Clear(scratch, 0, w * h);
-        source.RasterizeGlyphBitmap(glyph.Id, size, scratch, 0, w, h, w);
+        sources[glyph.Source].RasterizeGlyphBitmap(glyph.Id, size, scratch, 0, w, h, w);
         image = atlas.Add(scratch, w, h);
         glyph.Image = image;
         return image;

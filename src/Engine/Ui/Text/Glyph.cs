@@ -7,6 +7,9 @@ namespace Pawstack.Engine;
 internal sealed class Glyph
 {
     public int Id;
+
+    /// <summary>Which of the font's sources holds the glyph: 0 is the font itself, the rest its fallbacks.</summary>
+    public int Source;
     public int Advance;
     public int X0, Y0, X1, Y1;
     public GlyphImage? Image;
