@@ -3,11 +3,15 @@ namespace Pawstack.Engine;
 /// <summary>
 /// A value animated over time by the frame clock. Start values are taken when the tween starts (after its
 /// delay); a tween of duration 0 applies its end value at once. A tween whose target object is destroyed dies
-/// with it, without completing.
+/// with it, without completing. Once a tween has completed or been killed it may be reused for another one, so
+/// hold on to it only while it runs (set it up right after making it, as the shortcuts' chains do).
 /// </summary>
 public abstract class Tween
 {
     private Action? onComplete;
+    private Delegate? onCompleteWithState;
+    private object? completionState;
+    private Action<Delegate, object?>? invokeWithState;
     private float elapsed;
     private float delay;
     private int loopsDone;
@@ -19,9 +23,9 @@ public abstract class Tween
         Duration = Math.Max(0f, duration);
     }
 
-    public object Target { get; }
+    public object Target { get; private set; }
 
-    public float Duration { get; }
+    public float Duration { get; private set; }
 
     public Ease EaseType { get; private set; } = Ease.Unset;
 
@@ -68,6 +72,18 @@ public abstract class Tween
         return this;
     }
 
+    /// <summary>
+    /// Calls <paramref name="action"/> with <paramref name="state"/> on completion: with a delegate made once and
+    /// kept, completing a tween needs no new closure each time (one such callback per tween).
+    /// </summary>
+    public Tween OnComplete<TState>(Action<TState> action, TState state) where TState : class?
+    {
+        onCompleteWithState = action;
+        completionState = state;
+        invokeWithState = CompletionCall<TState>.Invoke;
+        return this;
+    }
+
     /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end and runs its completion.</summary>
     public void Kill(bool complete = false)
     {
@@ -83,6 +99,30 @@ public abstract class Tween
     }
 
     internal bool IsTargetGone => Target is EngineObject { IsDestroyed: true };
+
+    /// <summary>Called by the runner once the tween is done and out of its list; a pooled kind goes back to its pool.</summary>
+    internal virtual void Recycle() { }
+
+    /// <summary>Makes a used tween new again, for another target.</summary>
+    protected void Restart(object target, float duration)
+    {
+        Target = target;
+        Duration = Math.Max(0f, duration);
+        EaseType = Ease.Unset;
+        Loops = 1;
+        LoopKind = LoopType.Restart;
+        IgnoresTimeScale = false;
+        IsActive = true;
+        IsComplete = false;
+        onComplete = null;
+        onCompleteWithState = null;
+        completionState = null;
+        invokeWithState = null;
+        elapsed = 0f;
+        delay = 0f;
+        loopsDone = 0;
+        started = false;
+    }
 
     /// <summary>Called once when the tween starts; reads the start values.</summary>
     protected abstract void Capture();
@@ -147,5 +187,11 @@ public abstract class Tween
         IsActive = false;
         IsComplete = true;
         onComplete?.Invoke();
+        if (onCompleteWithState != null) invokeWithState!(onCompleteWithState, completionState);
+    }
+
+    private static class CompletionCall<TState> where TState : class?
+    {
+        public static readonly Action<Delegate, object?> Invoke = static (action, state) => ((Action<TState>)action)((TState)state!);
     }
 }

@@ -4,7 +4,12 @@ namespace Pawstack.Engine;
 internal static class TweenRunner
 {
     private static readonly List<Tween> active = new();
-    private static readonly Predicate<Tween> isDone = t => !t.IsActive;
+    private static readonly Predicate<Tween> isDone = t =>
+    {
+        if (t.IsActive) return false;
+        t.Recycle();
+        return true;
+    };
 
     public static int Count => active.Count;
 
@@ -36,8 +41,11 @@ internal static class TweenRunner
     public static int Kill(object target, bool complete)
     {
         int killed = 0;
-        foreach (var t in active.ToArray())
+        // Tweens that completions start are appended and not killed here.
+        int count = active.Count;
+        for (int i = 0; i < count; i++)
         {
+            var t = active[i];
             if (!t.IsActive || !ReferenceEquals(t.Target, target)) continue;
             t.Kill(complete);
             killed++;

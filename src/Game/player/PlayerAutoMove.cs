@@ -36,6 +36,8 @@ public sealed class PlayerAutoMove : Behaviour
     [NotCloned] public Transform? mPlayer;
 
     [NotCloned] private Rigidbody2D? playerBody;
+    // Made once, so a tap's tween needs no new closure to let the cat and its new cube fall again.
+    [NotCloned] private Action<Rigidbody2D?>? releaseLift;
 
     /// <summary>Raised for every cube a tap makes (the run report counts them).</summary>
     public static event Action? CubeCreated;
@@ -77,6 +79,11 @@ public sealed class PlayerAutoMove : Behaviour
         mCubeParent = gameObject;
         mPlayer = transform.Find("Player");
         playerBody = mPlayer?.gameObject.GetComponent<Rigidbody2D>();
+        releaseLift = cubeBody =>
+        {
+            playerBody?.Constraints_Y();
+            cubeBody?.Constraints_Y();
+        };
         mPlayerCube = Resources.Load<GameObject>(CubeTemplatePath);
         if (mPlayer == null) Debug.LogError("\"PlayerList\" has no child \"Player\": taps make no cubes");
         if (mPlayerCube == null) Debug.LogError($"Template \"{CubeTemplatePath}\" is missing: taps make no cubes");
@@ -108,12 +115,7 @@ public sealed class PlayerAutoMove : Behaviour
 
         mPlayer.DOLocalMoveX(0f, 0f);
         mPlayer.DOLocalMoveY(a + PlayerBase.Cell, LiftSeconds).SetEase(Ease.Linear);
-        var body = playerBody;
-        cube.transform.DOScale(Vector3.One, LiftSeconds).SetEase(Ease.Linear).OnComplete(() =>
-        {
-            body.Constraints_Y();
-            cubeBody?.Constraints_Y();
-        });
+        cube.transform.DOScale(Vector3.One, LiftSeconds).SetEase(Ease.Linear).OnComplete(releaseLift!, cubeBody);
         CubeCreated?.Invoke();
     }
 }

@@ -87,6 +87,33 @@ public class TweenTests
     }
 
     [Fact]
+    public void ADoneTweenIsReusedFreshAndTweeningAllocatesNothingOnceWarm()
+    {
+        int calls = 0;
+        target.DOLocalMoveY(1, 0.1f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.Linear).OnComplete(() => calls++);
+        host.Step(30);
+        Assert.Equal(1, calls);
+
+        // Made from the first one's object: neither its loops nor its callback carry over.
+        target.DOLocalMoveY(2, 0.5f);
+        host.Step(40);
+        Assert.Equal(2, target.localPosition.Y, 4);
+        Assert.Equal(1, calls);
+
+        long before = 0;
+        for (int i = 0; i < 25; i++)
+        {
+            if (i == 5) before = GC.GetAllocatedBytesForCurrentThread();
+            target.DOLocalMoveX(i - 5, 0.05f).SetEase(Ease.Linear);
+            target.DOScale(1f + i, 0.05f);
+            host.Step(5);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new Vector3(19, 2, 0), target.localPosition);
+    }
+
+    [Fact]
     public void ATweenDiesWithItsTarget()
     {
         bool done = false;
