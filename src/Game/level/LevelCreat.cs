@@ -25,6 +25,8 @@ public static class LevelCreat
     /// <summary>A gate's trigger height in the tile's own units: the whole height of the level at half scale.</summary>
     public const float BarrierHeight = 50f;
 
+    private static readonly Dictionary<(string Template, int Row, int Column), string> TileNames = new();
+
     public static Transform? mParent;
     public static Transform? mInstanceObject;
     public static Sprite? mInstanceSprite;
@@ -82,33 +84,47 @@ public static class LevelCreat
         section.SetParent(root, false);
         section.localPosition = startPoint;
 
-        var rows = scenseData.Split('\n');
-        int rowCount = rows[^1].Length == 0 ? rows.Length - 1 : rows.Length;
-        int width = rows[0].Split(',').Length;
+        // Read in place, row by row and code by code: a build makes no strings out of the section's text.
+        var text = scenseData.AsSpan();
+        int rowCount = text.Count('\n') + 1;
+        if (text.IsEmpty || text[^1] == '\n') rowCount--;
+        int width = FirstRow(text).Count(',') + 1;
         if (rowCount < SectionRows)
         {
             Debug.LogWarning($"{LevelDataManager.SectionPlace(scenseName)}: section \"{scenseName}\" has {rowCount} rows, not {SectionRows}; the rest stays empty");
         }
 
+        var rest = text;
         for (int r = 0; r < SectionRows && r < rowCount; r++)
         {
-            var fields = rows[r].Split(',');
-            if (fields.Length > width)
+            var row = FirstRow(rest);
+            rest = row.Length < rest.Length ? rest[(row.Length + 1)..] : default;
+            int fieldCount = row.Count(',') + 1;
+            if (fieldCount > width)
             {
                 Debug.LogWarning($"{LevelDataManager.SectionPlace(scenseName)}: section \"{scenseName}\" row {r + 1} is wider than its first row; the extra codes are left out");
             }
 
-            for (int c = 0; c < width && c < fields.Length; c++)
+            for (int c = 0; c < width && c < fieldCount; c++)
             {
-                if (!int.TryParse(fields[c], NumberStyles.Integer, CultureInfo.InvariantCulture, out var code))
+                int comma = row.IndexOf(',');
+                var field = comma < 0 ? row : row[..comma];
+                row = comma < 0 ? default : row[(comma + 1)..];
+                if (!int.TryParse(field, NumberStyles.Integer, CultureInfo.InvariantCulture, out var code))
                 {
-                    Debug.LogWarning($"{LevelDataManager.SectionPlace(scenseName)}: section \"{scenseName}\" row {r + 1} column {c + 1} \"{fields[c].Trim()}\" is not a tile code; left empty");
+                    Debug.LogWarning($"{LevelDataManager.SectionPlace(scenseName)}: section \"{scenseName}\" row {r + 1} column {c + 1} \"{field.Trim().ToString()}\" is not a tile code; left empty");
                     continue;
                 }
 
                 CreatItem(code, c, r, section);
             }
         }
+    }
+
+    private static ReadOnlySpan<char> FirstRow(ReadOnlySpan<char> text)
+    {
+        int end = text.IndexOf('\n');
+        return end < 0 ? text : text[..end];
     }
 
     /// <summary>Makes the tile of one cell: the code's template, sprite, mirroring, collider and behaviour.</summary>
@@ -124,7 +140,7 @@ public static class LevelCreat
         var tile = EngineObject.Instantiate(mInstanceObject.gameObject, parent).transform;
         tile.gameObject.SetActive(true);
         tile.localPosition = new Vector3(Cell * i + offsetX, -Cell * j + offsetY, 0);
-        tile.gameObject.name = tile.gameObject.name + "_" + j.ToString(CultureInfo.InvariantCulture) + "_" + i.ToString(CultureInfo.InvariantCulture);
+        tile.gameObject.name = TileName(tile.gameObject.name, j, i);
 
         if (mInstanceSprite != null)
         {
@@ -211,6 +227,18 @@ public static class LevelCreat
         root.SetParent(scense.transform, false);
         root.localPosition = Vector3.Zero;
         return root;
+    }
+
+    /// <summary>"Map_0_3_5": the template's name, the row and the column; each name is made once per process.</summary>
+    private static string TileName(string template, int row, int column)
+    {
+        if (!TileNames.TryGetValue((template, row, column), out var name))
+        {
+            name = template + "_" + row.ToString(CultureInfo.InvariantCulture) + "_" + column.ToString(CultureInfo.InvariantCulture);
+            TileNames[(template, row, column)] = name;
+        }
+
+        return name;
     }
 
     internal static void Reset()

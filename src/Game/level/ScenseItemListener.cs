@@ -50,6 +50,12 @@ public sealed class ScenseItemListener : Behaviour
     [NotCloned] public Image? mImage;
     [NotCloned] public string? atlasName;
     [NotCloned] public string? spriteName;
+    [NotCloned] private int followerIndex = -1;
+
+    // Every piece of scenery follows the skin through one subscription, so a level build subscribes nothing per tile.
+    private static readonly List<ScenseItemListener> Followers = new();
+    private static ReactiveProperty<int>? followed;
+    private static IDisposable? following;
 
     public void SetType(Type type) => mType = type;
 
@@ -79,8 +85,42 @@ public sealed class ScenseItemListener : Behaviour
         }
     }
 
-    /// <summary>Follows the map skin in use for as long as the object lives.</summary>
-    public void Listener() => SkipManager.UsingMapSkip.Subscribe(UpdateSprite).AddTo(this);
+    /// <summary>Follows the map skin in use for as long as the object lives, starting with the one in use now.</summary>
+    public void Listener()
+    {
+        Follow(SkipManager.UsingMapSkip);
+        if (followerIndex < 0)
+        {
+            followerIndex = Followers.Count;
+            Followers.Add(this);
+        }
+
+        UpdateSprite(SkipManager.UsingMapSkip.Value);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (followerIndex < 0) return;
+        var last = Followers[^1];
+        Followers[followerIndex] = last;
+        last.followerIndex = followerIndex;
+        Followers.RemoveAt(Followers.Count - 1);
+        followerIndex = -1;
+    }
+
+    // The skin property is made anew when the progress is reset; the followers of the old one are gone by then.
+    private static void Follow(ReactiveProperty<int> skin)
+    {
+        if (ReferenceEquals(followed, skin)) return;
+        following?.Dispose();
+        Followers.RemoveAll(static f => f.IsDestroyed);
+        for (int i = 0; i < Followers.Count; i++) Followers[i].followerIndex = i;
+        followed = skin;
+        following = skin.Subscribe(static id =>
+        {
+            for (int i = 0; i < Followers.Count; i++) Followers[i].UpdateSprite(id);
+        });
+    }
 
     // A background may be an interface image or, drawn in the world behind the level, a sprite.
     protected override void Awake()
