@@ -24,7 +24,16 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     /// <summary>Starts a frame: black window, then the view filled with the main camera's background.</summary>
     public void BeginFrame(Viewport view, Color background)
     {
-        device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        var window = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        if (view.Bounds == window.Bounds)
+        {
+            // Nothing to letterbox: one clear fills the view, far cheaper for a software rasteriser than a blended quad.
+            device.Viewport = view;
+            device.Clear(Premultiplied(background with { a = 1 }));
+            return;
+        }
+
+        device.Viewport = window;
         device.Clear(Xna.Color.Black);
         device.Viewport = view;
         Begin(System.Numerics.Matrix4x4.Identity);
