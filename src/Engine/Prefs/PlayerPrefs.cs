@@ -86,13 +86,15 @@ public static class PlayerPrefs
         }
     }
 
-    /// <summary>Hands this frame's writes to the background writer without waiting for it.</summary>
+    /// <summary>
+    /// Hands this frame's writes to the background writer without waiting for it; in the rare frame that finds the
+    /// writer busy taking its last batch, they go with the next frame's.
+    /// </summary>
     public static void EndFrame()
     {
         lock (Gate)
         {
-            committer?.HandOver(FrameWrites);
-            FrameWrites.Clear();
+            if (committer == null || committer.TryHandOver(FrameWrites)) FrameWrites.Clear();
         }
     }
 
@@ -101,7 +103,8 @@ public static class PlayerPrefs
     {
         lock (Gate)
         {
-            EndFrame();
+            committer?.HandOver(FrameWrites);
+            FrameWrites.Clear();
             committer?.Checkpoint();
         }
     }

@@ -34,11 +34,31 @@ internal sealed class PrefsCommitter : IDisposable
         if (batch.IsEmpty) return;
         lock (gate)
         {
-            waiting.Absorb(batch);
-            handedOver++;
+            Absorb(batch);
         }
 
         work.Set();
+    }
+
+    /// <summary>
+    /// As <see cref="HandOver"/>, but only if the writer is not holding its lock this instant: the frame never waits
+    /// for it. False leaves the batch with the caller, to go with the next frame's.
+    /// </summary>
+    public bool TryHandOver(PrefsBatch batch)
+    {
+        if (batch.IsEmpty) return true;
+        if (!Monitor.TryEnter(gate)) return false;
+        try
+        {
+            Absorb(batch);
+        }
+        finally
+        {
+            Monitor.Exit(gate);
+        }
+
+        work.Set();
+        return true;
     }
 
     /// <summary>Blocks until everything handed over so far is on disk (or failed to get there).</summary>
@@ -73,6 +93,12 @@ internal sealed class PrefsCommitter : IDisposable
         work.Dispose();
         Attempt(database.Checkpoint, "close");
         database.Dispose();
+    }
+
+    private void Absorb(PrefsBatch batch)
+    {
+        waiting.Absorb(batch);
+        handedOver++;
     }
 
     private void Run()
