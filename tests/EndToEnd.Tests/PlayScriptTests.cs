@@ -81,8 +81,20 @@ public sealed partial class PlayScriptTests : IDisposable
         return int.Parse(found.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The game process whose command line names this data folder.</summary>
+    /// <summary>The game process whose command line names this data folder, once the script has started it.</summary>
     private static Process GameOf(string dataDir)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        do
+        {
+            if (FindGame(dataDir) is { } game) return game;
+            Thread.Sleep(50);
+        }
+        while (DateTime.UtcNow < until);
+        throw new InvalidOperationException($"no game runs with {dataDir}");
+    }
+
+    private static Process? FindGame(string dataDir)
     {
         foreach (var folder in Directory.EnumerateDirectories("/proc"))
         {
@@ -94,7 +106,7 @@ public sealed partial class PlayScriptTests : IDisposable
             if (commandLine.Contains("Pawstack.Game.dll") && commandLine.Contains(dataDir)) return Process.GetProcessById(pid);
         }
 
-        throw new InvalidOperationException($"no game runs with {dataDir}");
+        return null;
     }
 
     private static bool WaitUntilClosed(int port)
