@@ -8,7 +8,7 @@ using SkiaSharp;
 namespace Pawstack.Game.Tests.RunPanels;
 
 /// <summary>
-/// Every text of the run's display, of the continue offer and of the win panel against what lies behind it on each map skin, computed from the baked art: the
+/// Every text of the main menu, the run's display, the continue offer and the win panel against what lies behind it on each map skin, computed from the baked art: the
 /// skin's sky under the text (its lightest and its darkest pixel there), then every image drawn before the text
 /// that covers its middle, blended as the renderer blends them; or, for an outlined text, its outline. Each must
 /// reach a contrast of 4.5 to 1.
@@ -22,7 +22,7 @@ public sealed class HudContrastTests
     public static TheoryData<string, int> PanelsAndSkins()
     {
         var cases = new TheoryData<string, int>();
-        foreach (string panel in new[] { nameof(PanelType.GameRunPanel), nameof(PanelType.ContinuePanel), nameof(PanelType.GameWinPanel) })
+        foreach (string panel in new[] { nameof(PanelType.MainPanel), nameof(PanelType.GameRunPanel), nameof(PanelType.ContinuePanel), nameof(PanelType.GameWinPanel) })
             for (int skin = 1; skin <= 12; skin++) cases.Add(panel, skin);
         return cases;
     }
@@ -32,7 +32,7 @@ public sealed class HudContrastTests
     public void Every_text_of_the_panel_reads_on_map_skin(string shown, int skin)
     {
         using var scene = new RunPanelScene();
-        scene.Start();
+        if (shown != nameof(PanelType.MainPanel)) scene.Start();
         if (shown == nameof(PanelType.ContinuePanel)) scene.Die();
         if (shown == nameof(PanelType.GameWinPanel)) GameStatueManager.Instance.SetGameStatue(GameStatueManager.GameStatue.gameWin);
         // Past the panel's entrance, with everything in place.

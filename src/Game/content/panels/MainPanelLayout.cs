@@ -20,8 +20,6 @@ internal static class MainPanelLayout
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Color Backdrop = new(0.06f, 0.09f, 0.22f, 0.4f);
-    private static readonly Color Bar = new(0.05f, 0.06f, 0.14f, 0.45f);
-    private static readonly Color Light = new(1f, 0.98f, 0.92f);
 
     public static GameObject Build()
     {
@@ -51,8 +49,9 @@ internal static class MainPanelLayout
         bar.pivot = Top;
         bar.sizeDelta = new Vector2(0, TopBarHeight);
         bar.anchoredPosition = Vector2.Zero;
+        // Fades out into the sky rather than ending in a hard line.
         var image = bar.gameObject.AddComponent<Image>();
-        image.color = Bar;
+        image.sprite = UiLayout.Sprite("hud_shade");
         image.raycastTarget = false;
     }
 
@@ -63,15 +62,13 @@ internal static class MainPanelLayout
         button.gameObject.AddComponent<ButtonPulse>();
         Icon(button.transform, "icon_play", new Vector2(-96, 6), 64);
         var level = UiLayout.Label(button.transform, "level", "LV.1", 58, UiLayout.Middle, new Vector2(30, 6), new Vector2(230, 100));
-        level.color = Color.white;
-        var hint = UiLayout.Label(menu, "StartHint", "Tap to play", 28, UiLayout.Middle, new Vector2(0, -132), new Vector2(400, 40));
-        hint.color = Light;
+        UiLayout.OnColour(level);
+        UiLayout.OnColour(UiLayout.Label(menu, "StartHint", "Tap to play", 28, UiLayout.Middle, new Vector2(0, -132), new Vector2(400, 40)));
     }
 
     private static void KeyArea(Transform menu)
     {
         var area = UiLayout.Image(menu, "KeyArea", "panel_dark", Top, new Vector2(0, -TopBarHeight / 2), new Vector2(240, 72));
-        area.color = Color.white.WithAlpha(0.85f);
         for (int i = 0; i < 3; i++)
         {
             var key = UiLayout.Image(area.transform, "Key" + i, null, UiLayout.Middle, new Vector2((i - 1) * KeySpacing, 0), new Vector2(60, 60));
@@ -84,8 +81,7 @@ internal static class MainPanelLayout
     private static void IconButton(Transform menu, string name, string sprite, string icon, string caption, float x)
     {
         var button = RoundButton(menu, name, sprite, icon, Bottom, new Vector2(x, 128), 112);
-        var label = UiLayout.Label(button, "Label", caption, 28, UiLayout.Middle, new Vector2(0, -80), new Vector2(200, 40));
-        label.color = Light;
+        UiLayout.OnColour(UiLayout.Label(button, "Label", caption, 28, UiLayout.Middle, new Vector2(0, -80), new Vector2(200, 40)));
         var badge = UiLayout.Image(button, "Image", "dot_on", UiLayout.Middle, new Vector2(40, 40), new Vector2(30, 30));
         badge.raycastTarget = false;
     }
