@@ -16,7 +16,12 @@ public sealed class CoinGainSound : Behaviour
     [NotCloned] private int coins = -1;
     [NotCloned] private float lastRing = float.NegativeInfinity;
 
-    protected override void Awake() => GameDataManager.Instance.Coin.Subscribe(Heard).AddTo(this);
+    protected override void Awake()
+    {
+        // Loaded with the scene, so the first coin of a run does not read the sound from disk mid-run.
+        SoundManager.Intance.GetClip(AudioEnum.getCoin);
+        GameDataManager.Instance.Coin.Subscribe(Heard).AddTo(this);
+    }
 
     private void Heard(int now)
     {
