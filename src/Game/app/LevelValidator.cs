@@ -17,6 +17,7 @@ public sealed class LevelValidator
 
     private readonly TextWriter output;
     private readonly Dictionary<string, int> sectionRows = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (int firstLine, int[,] grid)> grids = new(StringComparer.Ordinal);
     private readonly Dictionary<SkipType, HashSet<string>> skins = new();
 
     private LevelValidator(TextWriter output) => this.output = output;
@@ -73,17 +74,27 @@ public sealed class LevelValidator
             if (width != LevelCreat.SectionColumns) Report($"{at}: section \"{key}\" row has {width} codes, not {LevelCreat.SectionColumns}");
             if (widths.TryGetValue(key, out var first) && first != width) Report($"{at}: section \"{key}\" row is {width} wide, its first row {first}");
             widths.TryAdd(key, width);
+            if (!grids.ContainsKey(key)) grids[key] = (i + 1, NewGrid());
+            int row = sectionRows[key] - 1;
             for (int c = 1; c < fields.Length; c++)
             {
                 if (!int.TryParse(fields[c], NumberStyles.Integer, CultureInfo.InvariantCulture, out var code))
                     Report($"{at}: section \"{key}\" column {c} \"{fields[c]}\" is not a tile code");
                 else if (!KnownCodes.Contains(code))
                     Report($"{at}: section \"{key}\" column {c} has the unknown tile code {code}");
+                else if (row < LevelCreat.SectionRows && c <= LevelCreat.SectionColumns)
+                    grids[key].grid[row, c - 1] = code;
             }
         }
 
         foreach (var (key, rows) in sectionRows)
             if (rows != LevelCreat.SectionRows) Report($"\"{path}\": section \"{key}\" has {rows} rows, not {LevelCreat.SectionRows}");
+        foreach (var (key, (firstLine, grid)) in grids)
+        {
+            if (sectionRows[key] != LevelCreat.SectionRows) continue;
+            foreach (var problem in SectionRules.Check(key, grid)) Report($"\"{path}\" line {firstLine + problem.Row}: {problem}");
+        }
+
         output.WriteLine($"\"{path}\": {sectionRows.Count} sections");
     }
 
@@ -95,8 +106,16 @@ public sealed class LevelValidator
             var path = LevelDataManager.LevelListPrefix + level.ToString(CultureInfo.InvariantCulture);
             if (list.text.Any(char.IsWhiteSpace)) Report($"\"{path}\" line 1: holds white space; keys are separated by commas only");
             var keys = list.text.Split(',');
+            if (keys.Length > SectionRules.MaxSectionsPerLevel)
+            {
+                Report($"\"{path}\" line 1: {keys.Length} sections; a level holds at most {SectionRules.MaxSectionsPerLevel}");
+                continue;
+            }
+
             for (int k = 0; k < keys.Length; k++)
                 if (!sectionRows.ContainsKey(keys[k])) Report($"\"{path}\" line 1: key {k + 1} \"{keys[k]}\" is not in \"{LevelDataManager.MapDataPath}\"");
+            if (grids.TryGetValue(keys[^1], out var last) && SectionRules.CheckEnd(keys[^1], last.grid) is { } end)
+                Report($"\"{path}\" line 1: {end}");
             output.WriteLine($"\"{path}\": {keys.Length} sections");
         }
 
@@ -162,6 +181,14 @@ public sealed class LevelValidator
             else if (!skins[type].Contains(f[0])) Report($"{at}: skin {f[0]} is not in the {type} skin table");
             else if (TryParseExtension.TryParseInt(f[2]) is not (1 or 2)) Report($"{at}: pool {f[2]} is not 1 (coins) or 2 (video)");
         }
+    }
+
+    private static int[,] NewGrid()
+    {
+        var grid = new int[LevelCreat.SectionRows, LevelCreat.SectionColumns];
+        for (int r = 0; r < LevelCreat.SectionRows; r++)
+            for (int c = 0; c < LevelCreat.SectionColumns; c++) grid[r, c] = SectionRules.Empty;
+        return grid;
     }
 
     private string[]? Lines(string path)
