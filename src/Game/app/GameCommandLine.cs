@@ -19,6 +19,7 @@ public sealed class GameCommandLine
         Add(Choice("--mode", "Build mode", GameSettings.Modes), "Mode");
         Add(Choice("--control", "Control mode", GameSettings.ControlModes), "Control");
         Add(new Option<int>("--level") { HelpName = "N", Description = "The playing level to start at" }, "Level");
+        Add(new Option<int>("--seed") { HelpName = "N", Description = "Seed of the level's own draws; the same level, seed and taps give the same run" }, "Seed");
         Add(new Option<bool>("--accept-privacy") { Description = "Accept the consent panel when it is shown" }, "AcceptPrivacy");
         Add(new Option<bool>("--autostart") { Description = "Press the main menu's start button whenever the main menu is shown (and accept)" }, "Autostart");
         Add(new Option<bool>("--autocontinue") { Description = "Press the continue button whenever the continue panel is shown" }, "Autocontinue");

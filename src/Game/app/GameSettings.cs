@@ -38,6 +38,9 @@ public sealed class GameSettings
     /// <summary>The playing level to start at, when given.</summary>
     public int? Level { get; set; }
 
+    /// <summary>The seed of the level's own draws (spiders' heights, path sprites): same seed and taps, same run.</summary>
+    public int Seed { get; set; }
+
     public bool AcceptPrivacy { get; set; }
 
     public bool Autostart { get; set; }

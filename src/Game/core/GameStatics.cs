@@ -29,5 +29,7 @@ internal static class GameStatics
         SpriteAtlasManager.Reset();
         GameRandom.Reset();
         UserDataManager.Reset();
+        RunRandom.Reset();
+        ScheduleTapper.Reset();
     }
 }

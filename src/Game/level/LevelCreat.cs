@@ -43,6 +43,7 @@ public static class LevelCreat
         var root = CreatRoot();
         if (root == null) return;
         mParent = root;
+        RunRandom.Restart(level);
 
         var (listLevel, list) = LevelDataManager.ResolveLevelList(level);
         if (list == null) return;

@@ -1,5 +1,4 @@
 using Pawstack.Engine;
-using Pawstack.Game.Util;
 
 namespace Pawstack.Game.Level;
 
@@ -41,6 +40,6 @@ public sealed class MapTexture : Component
             _ => null,
         };
         if (list == null || list.Count == 0) return null;
-        return list[GameRandom.Range(0, list.Count)];
+        return list[RunRandom.Range(0, list.Count)];
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pawstack.Engine;
+using Pawstack.Game.Core;
 using Pawstack.Game.Ui;
 using R3;
 
@@ -8,7 +9,8 @@ namespace Pawstack.Game.Level;
 /// <summary>
 /// The hawk (code 6): once a second it looks where the cat is; when the cat comes within 10 units to its left it
 /// flashes the warning sign at its height and swoops left across the level, once. When the cat is more than 5
-/// units past it, or it leaves the view, it stops looking.
+/// units past it, or it leaves the view, it stops looking. The looks start again in step whenever play starts,
+/// so a run does not depend on how long the menu was shown before it.
 /// </summary>
 public sealed class Map_Hawk : MapAttribute
 {
@@ -48,11 +50,16 @@ public sealed class Map_Hawk : MapAttribute
     protected override void Start()
     {
         mPlayer = GameObject.Find("PlayerList/Player")?.transform;
-        Observable.Interval(TimeSpan.FromSeconds(CheckHz)).Subscribe(_ =>
-        {
-            if (mAutoCheck) CheckPlayerPos();
-        }).AddTo(this);
+        var looks = new SerialDisposable().AddTo(this);
+        looks.Disposable = Looks();
+        GameStatueManager.Instance.mGameStatue.Where(state => state == GameStatueManager.GameStatue.playing)
+            .Subscribe(_ => looks.Disposable = Looks()).AddTo(this);
     }
+
+    private IDisposable Looks() => Observable.Interval(TimeSpan.FromSeconds(CheckHz)).Subscribe(_ =>
+    {
+        if (mAutoCheck) CheckPlayerPos();
+    });
 
     protected override void OnBecameInvisible() => mAutoCheck = false;
 

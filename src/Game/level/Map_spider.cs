@@ -1,5 +1,4 @@
 using Pawstack.Engine;
-using Pawstack.Game.Util;
 
 namespace Pawstack.Game.Level;
 
@@ -26,7 +25,7 @@ public sealed class Map_spider : MapAttribute
     {
         transform.DOKill(false);
         isMoved = false;
-        transform.DOLocalMoveY(GameRandom.Range(mStartMinHight, mStartMaxHight), 0f);
+        transform.DOLocalMoveY(RunRandom.Range(mStartMinHight, mStartMaxHight), 0f);
     }
 
     /// <summary>Down to the grid height in a second, drawing a fresh thread.</summary>

@@ -23,10 +23,17 @@ public static class ScenseContral
         CheckHit.isHit.Value = false;
     }
 
-    /// <summary>For a new attempt: everything back at its start, the shot tiles back, no cubes, no hit.</summary>
+    /// <summary>
+    /// For a new attempt: everything back at its start, the shot tiles back, no cubes, no hit, the recover point
+    /// at the level's start (a point found in an earlier attempt or level is no place to continue from) and the
+    /// level's draws from their beginning.
+    /// </summary>
     public static void LevelReset()
     {
-        Find<PlayerAutoMove>(PlayerListPath)?.Reset();
+        var runner = Find<PlayerAutoMove>(PlayerListPath);
+        runner?.Reset();
+        if (Find<PlayerContral>(PlayerPath) is { } cat) cat.mRecoverPointX = runner?.mStartPoint.X ?? 0f;
+        RunRandom.Restart(LevelDataManager.GetPlayingLevel);
         Find<CamerFollow>(CameraPath)?.Reset();
         Find<PlayerContral>(PlayerPath)?.Reset();
         Find<BGScenseTurnPlay>(BackgroundPath)?.Reset();

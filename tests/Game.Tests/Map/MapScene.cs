@@ -35,7 +35,12 @@ internal sealed class MapScene : GameSceneFixture
     public static MapScene Build(IRandomSource? random, params (int row, int column, int code)[][] sections)
     {
         var scene = new MapScene(new GameTestHost());
-        if (random != null) GameRandom.Source = random;
+        if (random != null)
+        {
+            GameRandom.Source = random;
+            RunRandom.Maker = (_, _) => random;
+        }
+
         var names = sections.Select((_, i) => "S" + i.ToString(CultureInfo.InvariantCulture)).ToArray();
         scene.Game.WriteText(LevelDataManager.MapDataPath, string.Concat(sections.Select((cells, i) => SectionText(names[i], cells))));
         scene.Game.WriteText(LevelDataManager.LevelListPrefix + "1", string.Join(",", names));
