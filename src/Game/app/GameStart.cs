@@ -1,5 +1,6 @@
 using Pawstack.Game.Content;
 using Pawstack.Game.Core;
+using Pawstack.Game.Level;
 
 namespace Pawstack.Game.App;
 
@@ -10,14 +11,21 @@ public static class GameStart
     public static string Register(GameSettings settings)
     {
         GameReport.Attach();
-        if (settings.Autopilot) Autopilot.Create();
+        RunRandom.Seed = settings.Seed;
+        if (settings.Autopilot)
+        {
+            Autopilot.Create();
+            ScheduleTapper.Create();
+        }
+
         return GameContent.Register(OptionsFrom(settings));
     }
 
     public static GameContent.Options OptionsFrom(GameSettings settings) => new()
     {
         Mode = Enum.Parse<DevelopmengMode.Mode>(settings.Mode),
-        Control = Enum.Parse<DevelopmengMode.ContralMode>(settings.Control),
+        // The autopilot plays the cat too: by the level's schedule, or else by the built-in automatic player.
+        Control = settings.Autopilot ? DevelopmengMode.ContralMode.Auto : Enum.Parse<DevelopmengMode.ContralMode>(settings.Control),
         DocumentHost = settings.Hosts.Documents,
         AcceptPrivacy = settings.AcceptPrivacy || settings.Autostart || settings.Autopilot,
         Autostart = settings.Autostart || settings.Autopilot,

@@ -1,0 +1,9 @@
+namespace Pawstack.Game.App;
+
+public enum TrialOutcome
+{
+    Won,
+    Died,
+    OutOfFrames,
+    NeverStarted,
+}
