@@ -13,6 +13,7 @@ public static class Program
     // dotnet run -c Release --project bench -- gc-log GAME-ARGUMENTS
     // dotnet run -c Release --project bench -- soak [frames] [every]
     // dotnet run -c Release --project bench -- ranking-scroll [frames]
+    // dotnet run -c Release --project bench -- solver [processes]
     public static async Task Main(string[] args)
     {
         if (args is ["server-load", .. var load]) await ServerLoadBench.RunAsync(load);
@@ -24,6 +25,7 @@ public static class Program
         else if (args is ["gc-log", .. var game]) GcLog.Run(game);
         else if (args is ["ranking-scroll", .. var scroll]) RankingScrollBench.Run(scroll);
         else if (args is ["soak", .. var soak]) Environment.ExitCode = await SoakRun.RunAsync(soak);
+        else if (args is ["solver", .. var processes]) Environment.ExitCode = SolverBench.Run(processes);
         else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

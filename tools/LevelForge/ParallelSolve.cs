@@ -13,13 +13,13 @@ internal static class ParallelSolve
 {
     public sealed record Outcome(List<LevelMetrics> Solved, List<string> Unsolved);
 
-    public static Outcome Run(IReadOnlyList<int> levels, int jobs)
+    public static Outcome Run(IReadOnlyList<int> levels, int jobs, bool dryRun = false)
     {
         var solved = new ConcurrentBag<LevelMetrics>();
         var unsolved = new ConcurrentBag<string>();
         Parallel.ForEach(levels, new ParallelOptions { MaxDegreeOfParallelism = jobs }, level =>
         {
-            var line = SolveInChild(level);
+            var line = SolveInChild(level, dryRun);
             if (line.StartsWith("SOLVED ", StringComparison.Ordinal)) solved.Add(LevelMetrics.Parse(line["SOLVED ".Length..]));
             else unsolved.Add(line.Length > 0 ? line : $"UNSOLVED level {level}: the solver stopped without a word");
             Console.WriteLine(line);
@@ -35,7 +35,7 @@ internal static class ParallelSolve
         LevelMetrics.WriteAll(byLevel.Values);
     }
 
-    private static string SolveInChild(int level)
+    private static string SolveInChild(int level, bool dryRun)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, UseShellExecute = false, WorkingDirectory = RepoPaths.Root };
         var self = Environment.ProcessPath!;
@@ -43,6 +43,7 @@ internal static class ParallelSolve
         start.FileName = self;
         start.ArgumentList.Add("solve-one");
         start.ArgumentList.Add(level.ToString(CultureInfo.InvariantCulture));
+        if (dryRun) start.ArgumentList.Add("--dry-run");
         using var child = Process.Start(start)!;
         var lines = child.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         child.WaitForExit();

@@ -4,25 +4,27 @@ using Pawstack.Game.App;
 using Pawstack.LevelForge;
 
 // LevelForge: proves levels winnable on the game's own headless run and composes new ones.
-//   solve --all | solve N...      solve levels from scratch (in parallel processes), write their schedules and metrics
+//   solve --all | solve N...      solve levels from scratch (in parallel processes), write their schedules and metrics;
+//                                 --dry-run solves and measures but writes nothing (the benchmark's mode)
 //   generate FROM TO              compose levels FROM..TO towards a rising difficulty, keeping only proven ones
 //   chart                         draw docs/levels.png from the metrics
 //   solve-one N                   (used by solve) solve one level in this process
 var command = args.FirstOrDefault() ?? "help";
 var rest = args.Skip(1).ToArray();
 int jobs = Math.Max(1, Environment.ProcessorCount / 2);
+bool dryRun = rest.Contains("--dry-run");
 if (Array.IndexOf(rest, "--jobs") is var j and >= 0 && j + 1 < rest.Length) jobs = int.Parse(rest[j + 1], CultureInfo.InvariantCulture);
 
 switch (command)
 {
     case "solve-one":
-        return SolveOne(int.Parse(rest[0], CultureInfo.InvariantCulture));
+        return SolveOne(int.Parse(rest[0], CultureInfo.InvariantCulture), dryRun);
     case "solve":
         var table = LevelTable.Read();
-        var levels = rest.Contains("--all") ? table.Levels.Keys.ToList() : rest.TakeWhile(a => a != "--jobs").Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToList();
+        var levels = rest.Contains("--all") ? table.Levels.Keys.ToList() : rest.TakeWhile(a => !a.StartsWith("--", StringComparison.Ordinal)).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToList();
         var watch = Stopwatch.StartNew();
-        var outcome = ParallelSolve.Run(levels, jobs);
-        ParallelSolve.Record(outcome.Solved, table);
+        var outcome = ParallelSolve.Run(levels, jobs, dryRun);
+        if (!dryRun) ParallelSolve.Record(outcome.Solved, table);
         Console.WriteLine($"Solved {outcome.Solved.Count} of {levels.Count} levels in {watch.Elapsed.TotalSeconds:0.0} s with {jobs} processes");
         foreach (var failure in outcome.Unsolved) Console.WriteLine(failure);
         return outcome.Unsolved.Count == 0 ? 0 : 3;
@@ -33,11 +35,11 @@ switch (command)
         Console.WriteLine($"Wrote {RepoPaths.Chart}");
         return 0;
     default:
-        Console.WriteLine("usage: LevelForge solve --all | solve N... [--jobs J] | generate FROM TO [--jobs J] | chart");
+        Console.WriteLine("usage: LevelForge solve --all | solve N... [--jobs J] [--dry-run] | generate FROM TO [--jobs J] | chart");
         return command == "help" ? 0 : 2;
 }
 
-static int SolveOne(int level)
+static int SolveOne(int level, bool dryRun)
 {
     var setup = new TrialSetup(RepoPaths.Data);
     var solver = new Solver(setup, level);
@@ -50,7 +52,7 @@ static int SolveOne(int level)
 
     var slack = SlackProbe.Measure(solver, setup, level, taps, out var win);
     var solution = new Solution(level, slack, win.Perfects, win.Frames, solver.Trials);
-    ScheduleFile.Write(solution);
+    if (!dryRun) ScheduleFile.Write(solution);
     Console.WriteLine("SOLVED " + LevelMetrics.Of(solution, LevelTable.Read()).ToCsv());
     return 0;
 }

@@ -23,7 +23,7 @@ public sealed class GameCommandLine
         Add(new Option<bool>("--accept-privacy") { Description = "Accept the consent panel when it is shown" }, "AcceptPrivacy");
         Add(new Option<bool>("--autostart") { Description = "Press the main menu's start button whenever the main menu is shown (and accept)" }, "Autostart");
         Add(new Option<bool>("--autocontinue") { Description = "Press the continue button whenever the continue panel is shown" }, "Autocontinue");
-        Add(new Option<bool>("--autopilot") { Description = "Play every panel as a player would (consent, start, continue, collect, prize room); with --control Auto the cat plays too" }, "Autopilot");
+        Add(new Option<bool>("--autopilot") { Description = "Play unattended: every panel as a player would, and the cat by the level's proven schedule (or the built-in automatic player when it has none)" }, "Autopilot");
         Add(new Option<int>("--frames") { HelpName = "N", Description = "Quit after N frames" }, "Frames");
         Add(Choice("--until", "Quit when the game state first becomes STATE", GameSettings.States, "STATE"), "Until");
         Add(new Option<string>("--screenshot") { HelpName = "FILE", Description = "Save a PNG of the last frame (window mode)" }, "Screenshot");

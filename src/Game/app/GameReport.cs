@@ -28,6 +28,7 @@ public static class GameReport
         report.Coins = wallet.Coin.Value;
         report.Keys = wallet.Havekey.Value;
         report.ServerId = UserDataManager.IsLoggedIn ? UserDataManager.ServerID ?? "" : "";
+        report.Driver = ScheduleTapper.Driver;
         statistics?.Fill(report);
     }
 }

@@ -45,6 +45,9 @@ public sealed class RunReport
     /// <summary>The server account this run logged into; empty when it did not log in (offline, or no server).</summary>
     public string? ServerId { get; set; }
 
+    /// <summary>Who played the last attempt: "schedule" (a level's proven taps), "automatic" (the built-in player) or "player".</summary>
+    public string? Driver { get; set; }
+
     public int Frames { get; set; }
 
     public double UpdateMsMedian { get; set; }

@@ -22,8 +22,10 @@ public sealed class ScheduleTapper : Behaviour
     [NotCloned] private GameStatue lastState;
     [NotCloned] private int frame;
 
-    /// <summary>Who plays the current attempt: "schedule", "automatic" (the built-in player) or "player".</summary>
-    public static string Driver { get; private set; } = "player";
+    private static bool scheduled;
+
+    /// <summary>Who played the current attempt: "schedule", "automatic" (the built-in player) or "player".</summary>
+    public static string Driver => scheduled ? "schedule" : AutomaticPlayer() is { enabled: true } ? "automatic" : "player";
 
     /// <summary>Frames of play counted in the current attempt.</summary>
     public int Frame => frame;
@@ -38,7 +40,7 @@ public sealed class ScheduleTapper : Behaviour
     internal static void Reset()
     {
         Lookup = TapSchedule.Load;
-        Driver = "player";
+        scheduled = false;
     }
 
     protected override void Update()
@@ -58,7 +60,7 @@ public sealed class ScheduleTapper : Behaviour
         schedule = Lookup(LevelDataManager.GetPlayingLevel);
         var automatic = AutomaticPlayer();
         if (automatic != null) automatic.enabled = schedule == null;
-        Driver = schedule != null ? "schedule" : automatic != null ? "automatic" : "player";
+        scheduled = schedule != null;
     }
 
     private void EndSchedule()
