@@ -22,6 +22,8 @@ public static class AutopilotTrial
     {
         var dataDir = Directory.CreateTempSubdirectory("pawstack-trial-").FullName;
         var schedule = new TapSchedule(taps);
+        bool wasOffline = ServerExchange.Offline;
+        var wasSettings = GameSettings.Current;
         try
         {
             PlayerPrefs.Close();
@@ -60,6 +62,8 @@ public static class AutopilotTrial
         }
         finally
         {
+            ServerExchange.Offline = wasOffline;
+            GameSettings.Current = wasSettings;
             PlayerPrefs.Close();
             GameStatics.Reset();
             Resources.ClearCache();

@@ -12,7 +12,7 @@ namespace Pawstack.Game.App;
 /// </summary>
 public sealed class LevelValidator
 {
-    private static readonly HashSet<int> KnownCodes = [-1, 0, 2, 3, 4, 5, 6, 20, 21, 22, 25, 26, 27, 28, 29, 30, 31, 32, 90];
+    private static readonly HashSet<int> KnownCodes = [-1, 0, 2, 3, 4, 5, 6, 20, 21, 22, 25, 26, 27, 28, 29, 30, 31, 32, LevelCreat.TopBandCode, 90];
     private const int MinimumPrizeRows = 8;
 
     private readonly TextWriter output;

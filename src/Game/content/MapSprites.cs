@@ -11,6 +11,7 @@ internal static class MapSprites
     public const string PathEnd = "game_bg04";
     public const string Block = "game_bg05";
     public const string BaseTop = "game_bg10";
+    public const string TopBand = "game_bg14";
     /// <summary>Plain land first: it fills most of the ground; the others are its rock and gem variants.</summary>
     public static readonly string[] BaseDown = ["game_bg09", "game_bg11", "game_bg13"];
     public const string TriangleTop = "hazard_triangle_top";

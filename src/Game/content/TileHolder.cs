@@ -19,6 +19,7 @@ internal static class TileHolder
         holder.Map_base_down = MapSprites.All(MapSprites.BaseDown);
         holder.Map_Path = MapSprites.All(MapSprites.Path);
         holder.Map_Specil = MapSprites.Get(MapSprites.PathEnd);
+        holder.Map_top_band = MapSprites.Get(MapSprites.TopBand);
 
         Template(prefabs.transform, "Map_0", MapSprites.Block);
         holder.TopTriangle = Triangle(prefabs.transform, "TopTriangle", MapSprites.TriangleTop);

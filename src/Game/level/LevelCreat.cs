@@ -16,6 +16,9 @@ public static class LevelCreat
     public const string EndPath = "Scense/End";
     public const string StartPath = "Scense/Start";
     public const float Cell = 0.7f;
+
+    /// <summary>The tile of the band that closes a section from above.</summary>
+    public const int TopBandCode = 33;
     public const int SectionRows = 18;
     public const int SectionColumns = 12;
 
@@ -195,6 +198,9 @@ public static class LevelCreat
             case >= 25 and <= 32:
                 mTransform.gameObject.AddComponent<ScenseItemListener>().SetType(ScenseItemListener.Type.land);
                 break;
+            case TopBandCode:
+                mTransform.gameObject.AddComponent<ScenseItemListener>().SetType(ScenseItemListener.Type.band);
+                break;
         }
     }
 
@@ -284,6 +290,7 @@ public static class LevelCreat
             >= 25 and <= 29 => ElementOf(holder.Map_base_top, 0),
             >= 30 and <= 32 => ElementOf(holder.Map_base_down, code - 30),
             90 => ElementOf(holder.Map_base_down, 0),
+            TopBandCode => holder.Map_top_band,
             _ => null,
         };
         mIsLeft = code != 22;

@@ -28,6 +28,9 @@ public sealed class MapTexture : Component
     public GameObject? ButtonTriangle;
     public GameObject? Barb;
     public GameObject? Spider;
+
+    /// <summary>The top band's sprite (code 33).</summary>
+    public Sprite? Map_top_band;
     public GameObject? Hawk;
 
     public Sprite? GetRandomSprite(ListType type)

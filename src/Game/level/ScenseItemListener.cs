@@ -6,7 +6,8 @@ namespace Pawstack.Game.Level;
 
 /// <summary>
 /// Dresses a piece of scenery in the map skin in use: a grass or land tile takes its kind's sprite from the skin's
-/// atlas (skin 1 keeps the sprite the tile was made with), a background takes the skin's picture.
+/// atlas (skin 1 keeps the sprite the tile was made with), and so does the top band; a background takes the skin's
+/// picture.
 /// </summary>
 public sealed class ScenseItemListener : Behaviour
 {
@@ -20,6 +21,9 @@ public sealed class ScenseItemListener : Behaviour
         grass = 1,
         land = 2,
         bg = 3,
+
+        /// <summary>The top band that closes every section from above.</summary>
+        band = 4,
     }
 
     public static readonly string name1 = "Scense1";
@@ -42,6 +46,9 @@ public sealed class ScenseItemListener : Behaviour
 
     /// <summary>The sprite of land in every skin's atlas.</summary>
     public static readonly string sprite2 = "game_bg09";
+
+    /// <summary>The sprite of the top band in every skin's atlas.</summary>
+    public static readonly string sprite3 = "game_bg14";
 
     public Type mType = Type.none;
 
@@ -71,6 +78,7 @@ public sealed class ScenseItemListener : Behaviour
                 return;
             case Type.grass:
             case Type.land:
+            case Type.band:
                 if (id <= 1)
                 {
                     SetSprite(mDefaultSprite);
@@ -79,7 +87,7 @@ public sealed class ScenseItemListener : Behaviour
 
                 if (id > LastSkin) return;
                 atlasName = skinAtlases[id - 1];
-                spriteName = mType == Type.grass ? sprite1 : sprite2;
+                spriteName = mType switch { Type.grass => sprite1, Type.band => sprite3, _ => sprite2 };
                 SetSprite(SpriteAtlasManager.GetSpriteAltas(atlasName, spriteName));
                 return;
         }

@@ -49,6 +49,7 @@ internal sealed class MapAtlases : IAtlasPainter
         sheet.Add(BlockSprite, 70, 70, c => TilePainter.Block(c, t));
         sheet.Add(LandSprite, tile, tile, c => TilePainter.Land(c, t, 0));
         sheet.Add(BaseTopSprite, tile, tile, c => TilePainter.BaseTop(c, t));
+        sheet.Add(BandPainter.Sprite, tile, tile, c => BandPainter.Draw(c, t));
         for (int i = 0; i < BaseDownSprites.Length; i++)
         {
             int v = i + 1;
