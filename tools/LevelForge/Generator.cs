@@ -4,31 +4,65 @@ namespace Pawstack.LevelForge;
 /// <summary>
 /// Composes levels of 12 sections towards a difficulty that rises along the levels with a rest after every
 /// peak: the sections come from tiers (plain ground, single obstacles, hazards, combinations), a level takes most
-/// of its sections from the tier its place in the ramp asks for. Every candidate goes to the solver; only a
-/// proven one is kept, otherwise the next candidate is tried.
+/// of its sections from the tier its place in the ramp asks for. Several candidates of each level go to the
+/// solver side by side (each in a folder of its own over the shipped tables); of the proven ones, the one whose
+/// measured difficulty is nearest the level's target is kept with its schedule. A level with no proven candidate
+/// gets a second batch.
 /// </summary>
 internal static class Generator
 {
     public const int SectionsPerLevel = 12;
-    private const int CandidatesPerLevel = 4;
+    private const int CandidatesPerBatch = 3;
+    private const int Batches = 2;
 
     public static int Run(int from, int to, int jobs)
     {
-        var table = LevelTable.Read();
-        var tiers = Tiers(table);
-        var pending = Enumerable.Range(from, to - from + 1).ToList();
-        var kept = new List<LevelMetrics>();
-        for (int round = 0; round < CandidatesPerLevel && pending.Count > 0; round++)
+        var tiers = Tiers(LevelTable.Read());
+        var levels = Enumerable.Range(from, to - from + 1).ToList();
+        var best = new Dictionary<int, (LevelMetrics Metrics, string Over)>();
+        var work = Directory.CreateTempSubdirectory("levelforge-").FullName;
+        for (int batch = 0; batch < Batches && levels.Any(l => !best.ContainsKey(l)); batch++)
         {
-            foreach (int level in pending) File.WriteAllText(LevelTable.LevelPath(level), string.Join(",", Compose(level, round, tiers)));
-            var outcome = ParallelSolve.Run(pending, jobs);
-            kept.AddRange(outcome.Solved);
-            pending = pending.Where(l => outcome.Solved.All(m => m.Level != l)).ToList();
+            var candidates = new List<ParallelSolve.Job>();
+            for (int c = 0; c < CandidatesPerBatch; c++)
+            {
+                var over = Path.Combine(work, $"b{batch}c{c}");
+                foreach (int level in levels.Where(l => !best.ContainsKey(l)))
+                {
+                    var list = LevelTable.LevelPath(level, over);
+                    Directory.CreateDirectory(Path.GetDirectoryName(list)!);
+                    File.WriteAllText(list, string.Join(",", Compose(level, batch * CandidatesPerBatch + c, tiers)));
+                    candidates.Add(new ParallelSolve.Job(level, over));
+                }
+            }
+
+            foreach (var (job, metrics) in ParallelSolve.Run(candidates, jobs).ByJob)
+            {
+                double miss = Math.Abs(metrics.Difficulty - TargetDifficulty(job.Level));
+                if (!best.TryGetValue(job.Level, out var kept) || miss < Math.Abs(kept.Metrics.Difficulty - TargetDifficulty(job.Level)))
+                    best[job.Level] = (metrics, job.Over!);
+            }
         }
 
-        ParallelSolve.Record(kept, LevelTable.Read());
-        foreach (int level in pending) Console.WriteLine($"level {level}: no candidate was proven; its list is left as the last candidate, unproven");
-        return pending.Count == 0 ? 0 : 3;
+        foreach (var (level, (_, over)) in best)
+        {
+            File.Copy(LevelTable.LevelPath(level, over), LevelTable.LevelPath(level), overwrite: true);
+            File.Copy(ScheduleFile.PathOf(level, over), ScheduleFile.PathOf(level, RepoPaths.Data), overwrite: true);
+        }
+
+        ParallelSolve.Record(best.Values.Select(b => b.Metrics), LevelTable.Read());
+        Directory.Delete(work, recursive: true);
+        var unproven = levels.Where(l => !best.ContainsKey(l)).ToList();
+        foreach (int level in unproven) Console.WriteLine($"level {level}: no candidate was proven; its list is left as it was");
+        Console.WriteLine($"Kept {best.Count} of {levels.Count} levels");
+        return unproven.Count == 0 ? 0 : 3;
+    }
+
+    /// <summary>What the solver should measure for a level: a steady climb, a third more on the peaks, half on the rests.</summary>
+    public static double TargetDifficulty(int level)
+    {
+        double climb = 0.6 + 3.4 * (level - 1) / 59.0;
+        return climb * ((level % 5) switch { 0 => 0.5, 3 or 4 => 1.3, _ => 1.0 });
     }
 
     /// <summary>The tier a level asks for: climbing by one every 15 levels, a wave of one more on top, a rest every fifth level.</summary>

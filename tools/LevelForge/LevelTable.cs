@@ -12,7 +12,8 @@ internal sealed class LevelTable
 
     public SortedDictionary<int, string[]> Levels { get; } = [];
 
-    public static LevelTable Read()
+    /// <summary>The shipped table, with the level lists of <paramref name="over"/> (a candidate folder) over the shipped ones.</summary>
+    public static LevelTable Read(string? over = null)
     {
         var table = new LevelTable();
         var rows = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -32,10 +33,17 @@ internal sealed class LevelTable
         }
 
         for (int level = 1; File.Exists(LevelPath(level)); level++) table.Levels[level] = File.ReadAllText(LevelPath(level)).Split(',');
+        if (over != null && Directory.Exists(Path.Combine(over, "Level")))
+        {
+            foreach (var file in Directory.GetFiles(Path.Combine(over, "Level"), "Level*.txt"))
+                table.Levels[int.Parse(Path.GetFileNameWithoutExtension(file)["Level".Length..], CultureInfo.InvariantCulture)] = File.ReadAllText(file).Split(',');
+        }
+
         return table;
     }
 
-    public static string LevelPath(int level) => Path.Combine(RepoPaths.Levels, $"Level{level.ToString(CultureInfo.InvariantCulture)}.txt");
+    public static string LevelPath(int level, string? dataDir = null) =>
+        Path.Combine(dataDir ?? RepoPaths.Data, "Level", $"Level{level.ToString(CultureInfo.InvariantCulture)}.txt");
 
     public double HazardCount(string key)
     {

@@ -11,20 +11,24 @@ namespace Pawstack.LevelForge;
 /// </summary>
 internal static class ParallelSolve
 {
-    public sealed record Outcome(List<LevelMetrics> Solved, List<string> Unsolved);
+    /// <summary>A level to solve, from the shipped lists or from a folder of candidate lists.</summary>
+    public sealed record Job(int Level, string? Over);
 
-    public static Outcome Run(IReadOnlyList<int> levels, int jobs, bool dryRun = false)
+    public sealed record Outcome(List<LevelMetrics> Solved, List<string> Unsolved, List<(Job Job, LevelMetrics Metrics)> ByJob);
+
+    public static Outcome Run(IReadOnlyList<Job> work, int jobs, bool dryRun = false)
     {
-        var solved = new ConcurrentBag<LevelMetrics>();
+        var solved = new ConcurrentBag<(Job, LevelMetrics)>();
         var unsolved = new ConcurrentBag<string>();
-        Parallel.ForEach(levels, new ParallelOptions { MaxDegreeOfParallelism = jobs }, level =>
+        Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = jobs }, job =>
         {
-            var line = SolveInChild(level, dryRun);
-            if (line.StartsWith("SOLVED ", StringComparison.Ordinal)) solved.Add(LevelMetrics.Parse(line["SOLVED ".Length..]));
-            else unsolved.Add(line.Length > 0 ? line : $"UNSOLVED level {level}: the solver stopped without a word");
+            var line = SolveInChild(job, dryRun);
+            if (line.StartsWith("SOLVED ", StringComparison.Ordinal)) solved.Add((job, LevelMetrics.Parse(line["SOLVED ".Length..])));
+            else unsolved.Add(line.Length > 0 ? line : $"UNSOLVED level {job.Level}: the solver stopped without a word");
             Console.WriteLine(line);
         });
-        return new Outcome([.. solved.OrderBy(m => m.Level)], [.. unsolved.Order()]);
+        var byJob = solved.OrderBy(s => s.Item2.Level).ToList();
+        return new Outcome(byJob.Select(s => s.Item2).ToList(), [.. unsolved.Order()], byJob);
     }
 
     /// <summary>Keeps the metrics of the levels not solved this time and replaces those that were.</summary>
@@ -35,15 +39,21 @@ internal static class ParallelSolve
         LevelMetrics.WriteAll(byLevel.Values);
     }
 
-    private static string SolveInChild(int level, bool dryRun)
+    private static string SolveInChild(Job job, bool dryRun)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, UseShellExecute = false, WorkingDirectory = RepoPaths.Root };
         var self = Environment.ProcessPath!;
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
         start.FileName = self;
         start.ArgumentList.Add("solve-one");
-        start.ArgumentList.Add(level.ToString(CultureInfo.InvariantCulture));
+        start.ArgumentList.Add(job.Level.ToString(CultureInfo.InvariantCulture));
         if (dryRun) start.ArgumentList.Add("--dry-run");
+        if (job.Over != null)
+        {
+            start.ArgumentList.Add("--over");
+            start.ArgumentList.Add(job.Over);
+        }
+
         using var child = Process.Start(start)!;
         var lines = child.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         child.WaitForExit();

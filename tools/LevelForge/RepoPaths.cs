@@ -8,10 +8,6 @@ internal static class RepoPaths
     /// <summary>The shipped tables and art, read where they are edited (no build needed after a table change).</summary>
     public static string Data => Path.Combine(Root, "src", "Game", "data");
 
-    public static string Schedules => Path.Combine(Data, "Schedule");
-
-    public static string Levels => Path.Combine(Data, "Level");
-
     public static string Metrics => Path.Combine(Root, "tools", "LevelForge", "metrics.csv");
 
     public static string Chart => Path.Combine(Root, "docs", "levels.png");

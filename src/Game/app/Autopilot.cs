@@ -11,7 +11,8 @@ namespace Pawstack.Game.App;
 /// to its end and closes it, collects a win once, opens every chest of the prize room (watching videos for keys)
 /// and leaves it, and resumes a pause. Like a player it takes a moment to react to what it sees before it taps.
 /// The consent, the main menu's start and the continue are pressed by the unattended-run helpers that
-/// --autopilot turns on; with --control Auto the cat plays too.
+/// --autopilot turns on; the cat is played by the <see cref="Level.ScheduleTapper"/> it brings along (a level's
+/// proven schedule) or, for a level without one, by the built-in automatic player.
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
