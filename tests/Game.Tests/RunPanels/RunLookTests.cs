@@ -109,14 +109,15 @@ public sealed class RunLookTests : IDisposable
     [Fact]
     public void Every_column_without_ground_at_the_bottom_gets_a_pit_with_walls_at_its_ends()
     {
-        const int level = 6;
+        static int OpenColumns(int level) => LevelDataManager.LevelList(level)!.text.Split(',').Sum(key =>
+            LevelDataManager.GetValueFromDic(key)!.Split('\n')[LevelCreat.SectionRows - 1].Split(',').Count(code => code.Trim() == "-1"));
+        // The first level with a gap.
+        int level = Enumerable.Range(1, LevelDataManager.LevelCount()).First(l => OpenColumns(l) > 0);
         LevelCreat.CreatLevelScense(level);
         scene.Step(2);
         var pits = GameObject.Find("Scense/" + PitShading.Name)!.GetComponent<PitShading>()!.Pits.ToList();
 
-        int open = LevelDataManager.LevelList(level)!.text.Split(',').Sum(key =>
-            LevelDataManager.GetValueFromDic(key)!.Split('\n')[LevelCreat.SectionRows - 1].Split(',').Count(code => code.Trim() == "-1"));
-        Assert.True(open > 0);
+        int open = OpenColumns(level);
         Assert.Equal(open, pits.Count);
         Assert.All(pits, p => Assert.StartsWith("pit_", p.sprite!.name));
         Assert.Contains(pits, p => p.sprite!.name is "pit_left" or "pit_both");
