@@ -29,7 +29,8 @@ public static class SoakRun
         long frames = args.Length > 0 ? long.Parse(args[0], CultureInfo.InvariantCulture) : 2_000_000;
         long every = args.Length > 1 ? long.Parse(args[1], CultureInfo.InvariantCulture) : 100_000;
         var folder = Directory.CreateTempSubdirectory("pawstack-soak-").FullName;
-        using var server = await BenchServer.StartAsync(Path.Combine(folder, "server"));
+        // Game time runs tens of times faster than a player's here, so the server's per-client limit is off.
+        using var server = await BenchServer.StartAsync(Path.Combine(folder, "server"), "--rate-limit", "0");
         var settings = Settings(Path.Combine(folder, "game"), server.Address);
         var errors = new List<string>();
         Debug.Initialize(settings.DataDir, console: false);
@@ -84,6 +85,8 @@ public static class SoakRun
             ["Control"] = "Auto",
             ["Mode"] = "Developmeng",
             ["Server:Url"] = server.ToString().TrimEnd('/'),
+            ["Hosts:Documents"] = server.ToString().TrimEnd('/'),
+            ["Hosts:Promotion"] = server.Authority + "/promotion/",
         });
         Directory.CreateDirectory(settings.DataDir);
         return settings;
