@@ -1,55 +1,84 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
 using Microsoft.Data.Sqlite;
-using Pawstack.Server.Storage.Sqlite;
+using Npgsql;
+using Pawstack.Server.Ranking;
 
 namespace Pawstack.Bench;
 
 /// <summary>
-/// Whole-run measurement of leaderboard reads: seeds a SQLite file with 100,000 scored accounts, starts the
-/// real server as its own process on loopback (it rebuilds its boards from the file), then sends the game's leaderboard read
-/// (105 rows of song "1" plus the own row, for a random account) at a fixed rate, open loop, and reports
-/// latency percentiles measured from each request's scheduled time, so a stall counts against every request
-/// it delays.
-/// Run: dotnet run -c Release --project bench -- server-load [accounts] [requests per second] [seconds]
+/// The server under load, on loopback only and bounded in time. It seeds the accounts, starts the real
+/// server as its own process(es) and drives them with a fixed-rate open-loop client (<see cref="OpenLoopLoad"/>):
+/// the embedded mode (SQLite, ranks in the process) with board reads, a closed-loop throughput run and the
+/// mixed load; the scale-out mode (PostgreSQL and Redis) with the mixed load against one instance and
+/// against three behind the client's round-robin, then checks that every instance gives the same ranks.
+/// The mix is 90 % board reads (105 rows and the own row), 9 % score submissions, 1 % logins.
+/// Run: dotnet run -c Release --project bench -- server-load [accounts] [seconds per run] [embedded|scale-out|both]
+/// Scale-out needs PostgreSQL (PAWSTACK_BENCH_PG, default: the test database of tests/Server.Tests/setup.sh) and redis-server.
 /// </summary>
 public static class ServerLoadBench
 {
+    private const int ReadRate = 5_000;
+    private const int MixRate = 6_000;
+
+    /// <summary>One SQLite file commits one write at a time, each synced to disk: its mix runs slower.</summary>
+    private const int EmbeddedMixRate = 1_000;
+    private const int Workers = 64;
+
     public static async Task<int> RunAsync(string[] args)
     {
-        var accounts = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 100_000;
-        var rate = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 2_000;
-        var seconds = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 20;
+        var count = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 100_000;
+        var seconds = TimeSpan.FromSeconds(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10);
+        var modes = args.Length > 2 ? args[2] : "both";
+        ThreadPool.SetMinThreads(256, 256);
+        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 1_000, PooledConnectionLifetime = Timeout.InfiniteTimeSpan })
+        {
+            Timeout = TimeSpan.FromSeconds(10),
+        };
+        Console.WriteLine($"{Environment.ProcessorCount} cores; {count:N0} accounts; {seconds.TotalSeconds:F0} s per measured run");
+        RankLookups(count);
+        if (modes is "embedded" or "both") await EmbeddedAsync(http, count, seconds);
+        if (modes is "scale-out" or "both") await ScaleOutAsync(http, count, seconds);
+        return 0;
+    }
+
+    /// <summary>The in-process board alone: how long it takes to fill, what it holds, and what a rank lookup costs.</summary>
+    private static void RankLookups(int count)
+    {
+        var before = GC.GetTotalMemory(forceFullCollection: true);
+        var clock = Stopwatch.StartNew();
+        var board = new Leaderboard();
+        var random = new Random(3);
+        for (var i = 0; i < count; i++) board.Set("account-" + i, new BoardKey(random.Next(1_000_000), i + 1));
+        var filled = clock.Elapsed.TotalMilliseconds;
+        var megabytes = (GC.GetTotalMemory(forceFullCollection: true) - before) / 1048576.0;
+        const int lookups = 200_000;
+        clock.Restart();
+        for (var i = 0; i < lookups; i++) board.PlaceOf("account-" + random.Next(count));
+        Console.WriteLine($"in-process board of {count:N0} accounts: filled in {filled:F0} ms, {megabytes:F0} MB; " +
+                          $"rank lookup {clock.Elapsed.TotalMicroseconds / lookups:F2} µs (goal <= 50 µs)");
+        GC.KeepAlive(board);
+    }
+
+    private static async Task EmbeddedAsync(HttpClient http, int count, TimeSpan seconds)
+    {
         var folder = Directory.CreateTempSubdirectory("pawstack-server-bench-").FullName;
         try
         {
             var db = Path.Combine(folder, "bench.db");
+            var accounts = await BenchAccounts.SeedSqliteAsync(db, count);
             var clock = Stopwatch.StartNew();
-            var userIds = await SeedAsync(db, accounts);
-            Console.WriteLine($"seeded {accounts:N0} accounts with scores in {clock.Elapsed.TotalSeconds:F1} s");
-
-            var address = new Uri($"http://127.0.0.1:{FreePort()}");
-            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 512, PooledConnectionLifetime = Timeout.InfiniteTimeSpan })
-            {
-                BaseAddress = address,
-            };
-            clock.Restart();
-            using var server = StartServer(address, db);
-            try
-            {
-                await WaitHealthyAsync(http, server);
-                Console.WriteLine($"server healthy (accounts loaded, boards rebuilt) {clock.Elapsed.TotalMilliseconds:F0} ms after its start");
-                await LoadAsync(http, userIds, rate, 3, report: false);
-                await LoadAsync(http, userIds, rate, seconds, report: true);
-            }
-            finally
-            {
-                server.Kill();
-                server.WaitForExit();
-            }
-            return 0;
+            using var server = BenchProcess.GameServer("--db", db);
+            await server.WaitHealthyAsync(http);
+            Console.WriteLine($"embedded (SQLite, ranks in the process): healthy {clock.Elapsed.TotalMilliseconds:F0} ms after its start, " +
+                              $"{server.ResidentMegabytes():F0} MB resident (goal with 1,000,000 accounts: <= 5 s, <= 400 MB)");
+            var load = new MixedLoad(http, accounts, [server.Address]);
+            await OpenLoopLoad.RunAsync(ReadRate / 4, TimeSpan.FromSeconds(2), load.Read);
+            (await OpenLoopLoad.RunAsync(ReadRate, seconds, load.Read)).Print("embedded, board reads", goalP99: 2);
+            var (perSecond, errors) = await OpenLoopLoad.SaturateAsync(Workers, TimeSpan.FromSeconds(5), load.Read);
+            Console.WriteLine($"embedded, closed-loop board reads by {Workers} clients: {perSecond:N0} requests/s, {errors} errors " +
+                              "(goal >= 60,000/s on 8 cores; client and server share this machine)");
+            (await OpenLoopLoad.RunAsync(EmbeddedMixRate, seconds, load.Next)).Print("embedded, 90/9/1 mix", goalP99: 5);
         }
         finally
         {
@@ -58,120 +87,52 @@ public static class ServerLoadBench
         }
     }
 
-    /// <summary>Creates the schema through the server's own store, then fills it in one transaction.</summary>
-    private static async Task<string[]> SeedAsync(string db, int accounts)
+    private static async Task ScaleOutAsync(HttpClient http, int count, TimeSpan seconds)
     {
-        await using (var store = new SqliteGameStore(db)) await store.MigrateAsync(CancellationToken.None);
-        var random = new Random(42);
-        var userIds = new string[accounts];
-        using var connection = new SqliteConnection($"Data Source={db}");
-        connection.Open();
-        using var transaction = connection.BeginTransaction();
-        using var account = connection.CreateCommand();
-        account.CommandText = "INSERT INTO accounts (user_id, login_key, user_name, coin, avatar) VALUES ($id, $key, $name, $coin, $avatar)";
-        using var score = connection.CreateCommand();
-        score.CommandText = "INSERT INTO scores (board, user_id, score, reached) VALUES ('song:1', $id, $score, $reached)";
-        foreach (var name in new[] { "$id", "$key", "$name", "$coin", "$avatar" }) account.Parameters.Add(new SqliteParameter(name, null));
-        foreach (var name in new[] { "$id", "$score", "$reached" }) score.Parameters.Add(new SqliteParameter(name, null));
-        for (var i = 0; i < accounts; i++)
+        var admin = Environment.GetEnvironmentVariable("PAWSTACK_BENCH_PG") is { Length: > 0 } configured
+            ? configured
+            : "Host=127.0.0.1;Port=5432;Database=pawstack_test;Username=pawstack_test;Password=pawstack_test";
+        var schema = "bench_" + Guid.NewGuid().ToString("N");
+        await ExecuteAsync(admin, $"CREATE SCHEMA {schema}");
+        using var redis = BenchProcess.Redis();
+        try
         {
-            userIds[i] = Guid.NewGuid().ToString("N");
-            account.Parameters["$id"].Value = userIds[i];
-            account.Parameters["$key"].Value = "bench-device-" + i;
-            account.Parameters["$name"].Value = "Player " + i;
-            account.Parameters["$coin"].Value = random.Next(10_000);
-            account.Parameters["$avatar"].Value = "http://127.0.0.1:5080/social/" + (100_000_000_000_000L + i) + "/picture?type=large";
-            account.ExecuteNonQuery();
-            score.Parameters["$id"].Value = userIds[i];
-            score.Parameters["$score"].Value = random.Next(1_000_000);
-            score.Parameters["$reached"].Value = i + 1;
-            score.ExecuteNonQuery();
-        }
-        transaction.Commit();
-        return userIds;
-    }
-
-    private static async Task LoadAsync(HttpClient http, string[] userIds, int rate, int seconds, bool report)
-    {
-        var total = rate * seconds;
-        var latencies = new double[total];
-        var failures = 0;
-        var random = new Random(7);
-        var inFlight = new List<Task>(total);
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < total; i++)
-        {
-            var scheduled = (double)i / rate;
-            while (clock.Elapsed.TotalSeconds < scheduled)
+            var accounts = await BenchAccounts.SeedPostgresAsync(new NpgsqlConnectionStringBuilder(admin) { SearchPath = schema }.ToString(), count);
+            foreach (var instances in new[] { 1, 3 })
             {
-                var ahead = scheduled - clock.Elapsed.TotalSeconds;
-                if (ahead > 0.002) await Task.Delay(1);
-                else Thread.SpinWait(50);
-            }
-            var index = i;
-            var user = userIds[random.Next(userIds.Length)];
-            inFlight.Add(Task.Run(async () =>
-            {
+                // The database is shared with other work on this machine: the instances share 30 connections.
+                var db = new NpgsqlConnectionStringBuilder(admin) { SearchPath = schema, MaxPoolSize = 30 / instances }.ToString();
+                string[] settings = ["--db", db, "--ranks", $"redis://127.0.0.1:{redis.Port}"];
+                var servers = Enumerable.Range(0, instances).Select(_ => BenchProcess.GameServer(settings)).ToList();
                 try
                 {
-                    using var response = await http.GetAsync($"/song/record?user_id={user}&song_id=1&skip=0&limit=105", HttpCompletionOption.ResponseHeadersRead);
-                    await response.Content.CopyToAsync(Stream.Null);
-                    if (response.StatusCode != HttpStatusCode.OK) Interlocked.Increment(ref failures);
+                    foreach (var server in servers) await server.WaitHealthyAsync(http);
+                    var load = new MixedLoad(http, accounts, servers.Select(server => server.Address).ToList());
+                    await OpenLoopLoad.RunAsync(MixRate / 4, TimeSpan.FromSeconds(2), load.Next);
+                    (await OpenLoopLoad.RunAsync(MixRate, seconds, load.Next))
+                        .Print($"scale-out (PostgreSQL and Redis), {instances} instance{(instances > 1 ? "s round-robin" : "")}, 90/9/1 mix", goalP99: 5);
+                    if (instances > 1) Console.WriteLine($"  every instance agrees on every rank checked: {(await load.InstancesAgreeAsync() ? "yes" : "NO")}");
+                    var (perSecond, errors) = await OpenLoopLoad.SaturateAsync(Workers, TimeSpan.FromSeconds(5), load.Read);
+                    Console.WriteLine($"  closed-loop board reads by {Workers} clients: {perSecond:N0} requests/s, {errors} errors");
                 }
-                catch (HttpRequestException)
+                finally
                 {
-                    Interlocked.Increment(ref failures);
+                    foreach (var server in servers) server.Dispose();
                 }
-                latencies[index] = (clock.Elapsed.TotalSeconds - scheduled) * 1000;
-            }));
+            }
         }
-        await Task.WhenAll(inFlight);
-        var elapsed = clock.Elapsed.TotalSeconds;
-        if (!report) return;
-
-        Array.Sort(latencies);
-        double At(double fraction) => latencies[Math.Min(latencies.Length - 1, (int)(fraction * latencies.Length))];
-        Console.WriteLine($"leaderboard reads (limit 105 of {userIds.Length:N0} accounts): {total:N0} requests at {rate:N0}/s " +
-                          $"over {elapsed:F1} s, {failures} failed");
-        Console.WriteLine($"latency ms: p50 {At(0.50):F2}  p90 {At(0.90):F2}  p99 {At(0.99):F2}  p99.9 {At(0.999):F2}  max {latencies[^1]:F2}");
-    }
-
-    /// <summary>The server as players run it: its own process, with its own runtime settings (server GC).</summary>
-    private static Process StartServer(Uri address, string db)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { typeof(global::Program).Assembly.Location, "--urls", address.ToString(), "--db", db, "--rate-limit", "0" })
-            start.ArgumentList.Add(arg);
-        var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
-    }
-
-    private static async Task WaitHealthyAsync(HttpClient http, Process server)
-    {
-        while (!server.HasExited)
+        finally
         {
-            try
-            {
-                using var health = await http.GetAsync("/health");
-                if (health.StatusCode == HttpStatusCode.OK) return;
-            }
-            catch (HttpRequestException)
-            {
-                // Not listening yet.
-            }
-            await Task.Delay(20);
+            NpgsqlConnection.ClearAllPools();
+            await ExecuteAsync(admin, $"DROP SCHEMA {schema} CASCADE");
         }
-        throw new InvalidOperationException($"the server exited with code {server.ExitCode}");
     }
 
-    private static int FreePort()
+    private static async Task ExecuteAsync(string connectionString, string sql)
     {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
+        await using var connection = new NpgsqlConnection(connectionString);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand(sql, connection);
+        await command.ExecuteNonQueryAsync();
     }
 }

@@ -13,7 +13,7 @@ public interface IAccountDirectory
 
     ValueTask<AccountRow?> FindAsync(string userId);
 
-    /// <summary>The records of those of <paramref name="userIds"/> that exist, as JSON ready for any place.</summary>
+    /// <summary>The records of those of <paramref name="userIds"/> that exist, as JSON ready for any place (for board rows: may be a second old when shared).</summary>
     ValueTask<IReadOnlyDictionary<string, RecordJson>> RecordsAsync(IReadOnlyCollection<string> userIds);
 
     /// <summary>The row a write committed; call after the commit, inside the index's write turn.</summary>

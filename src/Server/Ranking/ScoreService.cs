@@ -1,4 +1,5 @@
 using Pawstack.Server.Accounts;
+using Pawstack.Server.Endpoints;
 using Pawstack.Server.Storage;
 
 namespace Pawstack.Server.Ranking;
@@ -24,12 +25,14 @@ public sealed class ScoreService(IGameStore store, IRankIndex ranks, AccountServ
     /// </summary>
     public async Task<List<BoardRow>> ReadAsync(string board, string userId, long skip, int limit, bool roomOnly, bool pointIsScore)
     {
-        var caller = await accounts.AccountAsync(userId);
         var from = (int)Math.Clamp(skip, 0, int.MaxValue);
-        var places = roomOnly ? await RoomPlacesAsync(board, caller, from, limit) : await ranks.TopAsync(board, from, limit);
-        var own = (await ranks.PlacesAsync(board, [userId]))[0];
+        // The page and the own place are asked together: against Redis they share one round trip.
+        var pageRead = roomOnly ? RoomPlacesAsync(board, await accounts.AccountAsync(userId), from, limit) : ranks.TopAsync(board, from, limit);
+        var ownRead = ranks.PlacesAsync(board, [userId]);
+        var (places, own) = (await pageRead, (await ownRead)[0]);
         var named = places.Select(place => place.UserId).Append(userId).Distinct().ToList();
         var records = await directory.RecordsAsync(named);
+        if (!records.ContainsKey(userId)) throw RequestException.NotFound($"no account {userId}");
         var mainScores = pointIsScore ? null : (await ranks.PlacesAsync(BoardNames.Main, named)).ToDictionary(place => place.UserId, place => place.Score);
 
         var rows = new List<BoardRow>(places.Count + 1);

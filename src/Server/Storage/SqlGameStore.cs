@@ -28,6 +28,9 @@ public abstract class SqlGameStore : IGameStore
 
     protected abstract ValueTask<DbConnection> OpenAsync();
 
+    /// <summary>Waits, without holding a thread, for the back end's turn to write; null where writers need no turn.</summary>
+    protected virtual ValueTask<IDisposable?> WriteTurnAsync() => ValueTask.FromResult<IDisposable?>(null);
+
     /// <summary>Starts a write transaction that holds its write lock from the start.</summary>
     protected abstract ValueTask<DbTransaction> BeginWriteAsync(DbConnection connection);
 
@@ -54,6 +57,7 @@ public abstract class SqlGameStore : IGameStore
     public virtual async Task MigrateAsync(CancellationToken cancellationToken)
     {
         await using var connection = await OpenAsync();
+        using var turn = await WriteTurnAsync();
         await using var transaction = await BeginWriteAsync(connection);
         await LockSchemaAsync(connection, transaction);
         await connection.ExecuteAsync("CREATE TABLE IF NOT EXISTS schema_version (version BIGINT NOT NULL)", transaction: transaction);
@@ -71,6 +75,7 @@ public abstract class SqlGameStore : IGameStore
     public async Task<AccountRow> LoginAsync(string loginKey, string userName, string newUserId, string tokenHash, long now, int keepSessions)
     {
         await using var connection = await OpenAsync();
+        using var turn = await WriteTurnAsync();
         await using var transaction = await BeginWriteAsync(connection);
         await connection.ExecuteAsync(
             "INSERT INTO accounts (user_id, login_key, user_name) VALUES (@UserId, @LoginKey, @UserName) ON CONFLICT (login_key) DO NOTHING",
@@ -123,6 +128,7 @@ public abstract class SqlGameStore : IGameStore
     public async Task<AccountWrite?> UpdateAccountAsync(string userId, IReadOnlyList<FieldValue> changes, IReadOnlyList<(string Board, long Score)> boardValues)
     {
         await using var connection = await OpenAsync();
+        using var turn = await WriteTurnAsync();
         await using var transaction = await BeginWriteAsync(connection);
         await LockAccountAsync(connection, transaction, userId);
         var parameters = new DynamicParameters(new { UserId = userId });
@@ -156,6 +162,7 @@ public abstract class SqlGameStore : IGameStore
     public async Task<IReadOnlyList<ScoreRow>> SubmitScoreAsync(string board, string userId, long score, bool keepBest)
     {
         await using var connection = await OpenAsync();
+        using var turn = await WriteTurnAsync();
         await using var transaction = await BeginWriteAsync(connection);
         await LockAccountAsync(connection, transaction, userId);
         var current = await StoredScoreAsync(connection, transaction, board, userId);
@@ -219,6 +226,7 @@ public abstract class SqlGameStore : IGameStore
     public async Task SaveStartLevelAsync(string userId, long getStart, long getLevel)
     {
         await using var connection = await OpenAsync();
+        using var turn = await WriteTurnAsync();
         await using var transaction = await BeginWriteAsync(connection);
         await connection.ExecuteAsync(
             "INSERT INTO signs (user_id, get_start, get_level) VALUES (@UserId, @GetStart, @GetLevel) " +
@@ -230,6 +238,7 @@ public abstract class SqlGameStore : IGameStore
     public async Task<AccountRow?> ClaimRewardAsync(string userId, SignRow seen, long claimed, long day, long coins)
     {
         await using var connection = await OpenAsync();
+        using var turn = await WriteTurnAsync();
         await using var transaction = await BeginWriteAsync(connection);
         await LockAccountAsync(connection, transaction, userId);
         var now = await connection.QuerySingleOrDefaultAsync<SignRow>(

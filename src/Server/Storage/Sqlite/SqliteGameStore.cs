@@ -10,6 +10,15 @@ namespace Pawstack.Server.Storage.Sqlite;
 /// </summary>
 public sealed class SqliteGameStore : SqlGameStore
 {
+    /// <summary>Releases the write turn when the transaction that took it ends.</summary>
+    private sealed class Turn(SemaphoreSlim gate) : IDisposable
+    {
+        public void Dispose() => gate.Release();
+    }
+
+    // SQLite's calls block their thread, and the file has one writer: writers queue here, off the thread
+    // pool, instead of many threads sleeping in SQLite's busy handler while reads starve for threads.
+    private readonly SemaphoreSlim writeTurn = new(1, 1);
     private readonly string connectionString;
     private readonly string path;
 
@@ -44,6 +53,12 @@ public sealed class SqliteGameStore : SqlGameStore
         pragmas.CommandText = "PRAGMA synchronous = FULL; PRAGMA foreign_keys = ON";
         await pragmas.ExecuteNonQueryAsync();
         return connection;
+    }
+
+    protected override async ValueTask<IDisposable?> WriteTurnAsync()
+    {
+        await writeTurn.WaitAsync();
+        return new Turn(writeTurn);
     }
 
     protected override ValueTask<DbTransaction> BeginWriteAsync(DbConnection connection) =>
