@@ -38,7 +38,7 @@ public sealed class Autopilot : Behaviour
     protected override void Update()
     {
         var next = NextButton();
-        if (next == null || !AutopilotPress.CanPress(next))
+        if (next == null || !AutopilotPress.CanPress(next) || (next == videoButton && RewardStillOnItsWay()))
         {
             aim = null;
             return;
@@ -87,6 +87,10 @@ public sealed class Autopilot : Behaviour
         videoButton = Find(room, "TruePanel/AdsBtn");
         return closed != null && videoTries < VideoTries ? videoButton : Find(room, "TruePanel/AdsBtn/NoThanks");
     }
+
+    // A video's reward comes from the ads SDK's own thread; headless frames outrun it, so wait until it has landed
+    // rather than ask for another video for keys that are already on their way.
+    private static bool RewardStillOnItsWay() => AdmobManager.GetInstance()?.Sdk is { Delivered.IsCompleted: false };
 
     private static Button? Find(BasePanel panel, string path) => panel.transform.Find(path)?.gameObject.GetComponent<Button>();
 }
