@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Pawstack.Engine;
 using Pawstack.Game.Progress;
@@ -66,12 +67,16 @@ public sealed class RankingItem : ItemCallBase
         label.text = Ellipsis;
     }
 
+    /// <summary>Pictures come only from web addresses: the address is another player's text and must not name a file or another scheme.</summary>
+    public static bool IsPictureAddress([NotNullWhen(true)] string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var address) && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps);
+
     private void ShowAvatar(string? url)
     {
         if (avatar == null || url == shownAvatar) return;
         shownAvatar = url;
         avatar.sprite = placeholder;
-        if (url == null || !url.Contains("http", StringComparison.Ordinal)) return;
+        if (!IsPictureAddress(url)) return;
         RankingAvatars.Load(url, sprite =>
         {
             // The row may show another player by the time the picture comes.

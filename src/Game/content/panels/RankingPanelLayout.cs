@@ -78,10 +78,10 @@ internal static class RankingPanelLayout
         medal.raycastTarget = false;
         item.medal = medal;
 
-        var frame = UiLayout.Image(row.transform, "AvatorFrame", "avatar_frame", new Vector2(0f, 0.5f), new Vector2(206, 0), new Vector2(70, 70));
-        frame.raycastTarget = false;
-        var avatar = UiLayout.Image(frame.transform, "Avator", "avatar_default", UiLayout.Middle, Vector2.Zero, new Vector2(58, 58));
+        // The ring is drawn over the picture and hides a square picture's corners.
+        var avatar = UiLayout.Image(row.transform, "Avator", "avatar_default", new Vector2(0f, 0.5f), new Vector2(206, 0), new Vector2(48, 48));
         avatar.raycastTarget = false;
+        PanelParts.Icon(avatar.transform, "AvatorFrame", "avatar_frame", Vector2.Zero, 70);
         item.avatar = avatar;
         item.placeholder = avatar.sprite;
 
