@@ -20,6 +20,9 @@ public static class RankingAvatars
         waiting.Clear();
     };
 
+    /// <summary>Pictures asked for and not arrived yet.</summary>
+    public static int Pending => waiting.Count;
+
     /// <summary>The cached file of a picture address.</summary>
     public static string PathOf(string url) =>
         FBManager.AvatarFolder + "rank-" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(url)))[..32] + ".bytes";

@@ -109,8 +109,14 @@ public sealed class RankingScene : IDisposable
 
     public void Dispose()
     {
-        Menu.Dispose();
-        ServerRequest.Transport = previousTransport;
-        ServerExchange.ForgetPending();
+        try
+        {
+            Menu.Dispose();
+        }
+        finally
+        {
+            ServerRequest.Transport = previousTransport;
+            ServerExchange.ForgetPending();
+        }
     }
 }

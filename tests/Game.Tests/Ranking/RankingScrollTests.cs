@@ -37,6 +37,9 @@ public sealed class RankingScrollTests(SeededBoard board) : IClassFixture<Seeded
         AssertRowsShowTheirPlayers(panel);
         Assert.Equal("1", RankingScene.RowsInView(panel)[0].text!.text);
         Assert.InRange(list.RowObjectCount, 1, fit + 1);
+
+        // The pictures of the rows that went by are still on their way: they land before the data folder goes.
+        RankingScene.WaitFor(() => RankingAvatars.Pending == 0, "the pictures never arrived");
     }
 
     [Fact]
