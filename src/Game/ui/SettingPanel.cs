@@ -1,14 +1,16 @@
 using Pawstack.Engine;
 using Pawstack.Game.Core;
 using Pawstack.Game.Progress;
+using Pawstack.Game.ServerManager;
 using Pawstack.Game.Services;
 
 namespace Pawstack.Game.Ui;
 
 /// <summary>
 /// The settings over the main menu: switches for music, sound effects and vibration, each showing its state in
-/// its text and its on/off sprite, and the rating dialog. The settings live with their owners, which store them
-/// at once; the panel only shows and toggles them. Made on the first opening and kept.
+/// its text and its on/off sprite, the social sign-in button (which shows the player's name and stays off once
+/// signed in) and the rating dialog. The settings live with their owners, which store them at once; the panel
+/// only shows and toggles them. Made on the first opening and kept.
 /// </summary>
 public sealed class SettingPanel : BasePanel
 {
@@ -31,10 +33,14 @@ public sealed class SettingPanel : BasePanel
     [NotCloned] public Transform mMusic = null!;
     [NotCloned] public Transform mShake = null!;
 
+    /// <summary>The social sign-in button, with its texts "Name", "Text" and "Text (1)".</summary>
+    [NotCloned] public Transform mFacebook = null!;
+
     public override void OnEnter()
     {
         SwipeIn();
         PanelInfo();
+        ListenerPlayerName();
     }
 
     public override void OnPause() => SwipeOut();
@@ -99,11 +105,35 @@ public sealed class SettingPanel : BasePanel
         Shake.SetShake(nameof(SettingPanel), ConfirmRumbleMilliseconds, state.GetShakeStatue);
     }
 
+    /// <summary>Starts the social sign-in; whatever comes of it, the panel shows the account as it then is.</summary>
+    public void Facebook() => UserDataManager.FacebookLogin(_ =>
+    {
+        if (!IsAlive) return;
+        // The player may have closed the panel meanwhile: only an open panel is entered again.
+        if (UIPanelManager.Instance.GetPeekPanel() == this) OnEnter();
+        else ListenerPlayerName();
+    });
+
+    /// <summary>Once a social account is linked, the button shows its name instead of its offer and no longer reacts.</summary>
+    public void ListenerPlayerName()
+    {
+        var facebookId = UserDataManager.GetFacebookID;
+        if (string.IsNullOrEmpty(facebookId) || facebookId.Length <= 2) return;
+        Debug.Log("=====UserDataManager.GetFacebookID" + facebookId);
+        var socialName = FBManager.GetInstance()?.GetUserInfo.name;
+        SetText(mFacebook, "Name", string.IsNullOrEmpty(socialName) ? UserDataManager.GetPlayerName ?? "" : socialName);
+        SetText(mFacebook, "Text", "");
+        SetText(mFacebook, "Text (1)", "");
+        mFacebook.BanAllClick();
+        Debug.Log("=====facebook name save local==" + UserDataManager.GetPlayerName);
+    }
+
     protected override void Awake()
     {
         mSond = transform.Find("Sound")!;
         mMusic = transform.Find("Music")!;
         mShake = transform.Find("Shake")!;
+        mFacebook = transform.Find("Facebook")!;
     }
 
     protected override void Start()
@@ -112,6 +142,7 @@ public sealed class SettingPanel : BasePanel
         Wire(mSond, SoundContral);
         Wire(mMusic, MusicContral);
         Wire(mShake, ShakeContral);
+        Wire(mFacebook, Facebook);
         if (transform.Find("Rate") is { } rate && transform.Find("RateLayer")?.GetComponent<RateLayer>() is { } dialog) Wire(rate, dialog.Open);
         transform.Find("BG/Close")?.GetButton().onClick.AddListener(UIPanelManager.Instance.PopPanel);
     }
@@ -121,6 +152,11 @@ public sealed class SettingPanel : BasePanel
         var control = button.GetButton();
         control.AddListen();
         control.onClick.AddListener(click);
+    }
+
+    private static void SetText(Transform parent, string path, string text)
+    {
+        if (parent.Find(path)?.GetText() is { } label) label.text = text;
     }
 
     private static void SetFirstText(Transform button, string text)

@@ -57,6 +57,25 @@ public sealed class SettingPanelTests : IDisposable
         AssertShows(panel.mShake, "Vibration : OFF", SettingPanel.SwitchOff);
     }
 
+    [Theory]
+    [InlineData("12", "", false)]
+    [InlineData("10234567", "Mia Paws", true)]
+    public void A_linked_social_account_of_more_than_two_characters_shows_its_name_on_a_button_that_is_off(string facebookId, string name, bool linked)
+    {
+        scene = new MenuScene(beforeBoot: () =>
+        {
+            PlayerPrefs.SetString("FACEBOOK_ID", facebookId);
+            PlayerPrefs.SetString("PLAYER_NAME", "Mia Paws");
+        });
+
+        var button = Open().mFacebook;
+
+        Assert.Equal(name, button.Find("Name")!.GetText()!.text);
+        Assert.Equal(linked ? "" : "Sign in", button.Find("Text")!.GetText()!.text);
+        Assert.Equal(linked ? "" : "and keep your coins and skins safe", button.Find("Text (1)")!.GetText()!.text);
+        Assert.Equal(!linked, button.GetComponent<CanvasGroup>()?.interactable ?? true);
+    }
+
     [Fact]
     public void Sound_switched_off_stops_what_sounds_and_mutes_every_later_effect()
     {

@@ -7,13 +7,13 @@ namespace Pawstack.Game.Content;
 
 /// <summary>
 /// The settings: a dark shade over the menu, a card under a "Settings" ribbon with the close button on its
-/// corner, one row per switch (icon, state text, on/off switch; the text toggles too), a "Rate us" button, and
-/// the rating dialog, hidden until that button opens it.
+/// corner, one row per switch (icon, state text, on/off switch; the text toggles too), the blue social sign-in
+/// button, a "Rate us" button, and the rating dialog, hidden until that button opens it.
 /// </summary>
 internal static class SettingPanelLayout
 {
     public const string Path = "Panel/SettingPanel";
-    private const float CardY = 10f;
+    private const float CardY = 0f;
     private static readonly Vector2 SwitchSize = new(132, 66);
 
     public static GameObject Build()
@@ -21,16 +21,29 @@ internal static class SettingPanelLayout
         var root = PanelParts.Root(nameof(PanelType.SettingPanel));
         // The backdrop: the panel darkens it when it starts.
         root.gameObject.AddComponent<Image>();
-        var card = UiLayout.Image(root, "BG", "panel_bg", UiLayout.Middle, new Vector2(0, CardY), new Vector2(620, 520)).transform;
+        var card = UiLayout.Image(root, "BG", "panel_bg", UiLayout.Middle, new Vector2(0, CardY), new Vector2(620, 580)).transform;
         PanelParts.Banner(card, "Title", "Settings", PanelParts.Top, new Vector2(0, 10), 420);
         TaskPanelLayout.CloseButton(card);
-        Switch(root, "Music", "icon_music", SettingPanel.MusicOn, 140);
-        Switch(root, "Sound", "icon_sound", SettingPanel.SoundOn, 40);
-        Switch(root, "Shake", "icon_vibration", string.Format(SettingPanel.VibrationFormat, SettingPanel.On), -60);
-        PanelParts.Button(root, "Rate", "btn_orange", "star_full", "Rate us", UiLayout.Middle, new Vector2(0, CardY - 180), new Vector2(300, 84));
+        Switch(root, "Music", "icon_music", SettingPanel.MusicOn, 178);
+        Switch(root, "Sound", "icon_sound", SettingPanel.SoundOn, 98);
+        Switch(root, "Shake", "icon_vibration", string.Format(SettingPanel.VibrationFormat, SettingPanel.On), 18);
+        SocialButton(root);
+        PanelParts.Button(root, "Rate", "btn_orange", "star_full", "Rate us", UiLayout.Middle, new Vector2(0, CardY - 200), new Vector2(300, 76));
         RateLayerLayout.Build(root);
         root.gameObject.AddComponent<SettingPanel>();
         return root.gameObject;
+    }
+
+    /// <summary>"Facebook": the offer "Text" over its reason "Text (1)"; "Name" shows the player once signed in.</summary>
+    private static void SocialButton(Transform root)
+    {
+        var button = PanelParts.Button(root, "Facebook", "btn_blue", "icon_social", "Sign in", UiLayout.Middle, new Vector2(0, CardY - 92), new Vector2(420, 96));
+        var offer = button.transform.Find("Text")!;
+        ((RectTransform)offer).anchoredPosition += new Vector2(0, 12);
+        var reason = UiLayout.Label(button.transform, "Text (1)", "and keep your coins and skins safe", 20, UiLayout.Middle, new Vector2(26, -22), new Vector2(320, 30));
+        reason.color = Color.white;
+        var name = UiLayout.Label(button.transform, "Name", "", 34, UiLayout.Middle, new Vector2(26, 4), new Vector2(320, 60));
+        name.color = Color.white;
     }
 
     /// <summary>The switch is the button, its image the on/off sprite; its "Text" and icon sit to its left.</summary>
