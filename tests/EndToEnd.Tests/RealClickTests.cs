@@ -25,15 +25,15 @@ public sealed class RealClickTests : IDisposable
         // The settings button in the menu's top left, then the music switch of the settings panel.
         Click(64, 48);
         Thread.Sleep(TimeSpan.FromSeconds(1));
-        Click(810, 210);
+        Click(810, 182);
 
         Assert.True(game.Process.WaitForExit(Wait), "the game did not stop");
         Assert.True(game.Process.ExitCode == 0, game.Output.ToString());
         var image = PngImage.Load(shot);
-        var card = image[640, 470];
+        var card = image[370, 450];
         Assert.True(card.R > 230 && card.G > 220 && card.B > 200, $"no settings card on screen: {card}");
         // The switch's left half: the green "ON" when on, the white knob when off.
-        var knob = image[772, 226];
+        var knob = image[772, 198];
         Assert.True(knob.R > 200 && knob.G > 200 && knob.B > 200, $"the music switch is not off: {knob}");
     }
 
