@@ -111,7 +111,7 @@ public static class ServerLoadBench
                     await OpenLoopLoad.RunAsync(MixRate / 4, TimeSpan.FromSeconds(2), load.Next);
                     (await OpenLoopLoad.RunAsync(MixRate, seconds, load.Next))
                         .Print($"scale-out (PostgreSQL and Redis), {instances} instance{(instances > 1 ? "s round-robin" : "")}, 90/9/1 mix", goalP99: 5);
-                    if (instances > 1) Console.WriteLine($"  every instance agrees on every rank checked: {(await load.InstancesAgreeAsync() ? "yes" : "NO")}");
+                    if (instances > 1) Console.WriteLine($"  every instance agrees on every rank checked: {await AgreementAsync(load)}");
                     var (perSecond, errors) = await OpenLoopLoad.SaturateAsync(Workers, TimeSpan.FromSeconds(5), load.Read);
                     Console.WriteLine($"  closed-loop board reads by {Workers} clients: {perSecond:N0} requests/s, {errors} errors");
                 }
@@ -125,6 +125,18 @@ public static class ServerLoadBench
         {
             NpgsqlConnection.ClearAllPools();
             await ExecuteAsync(admin, $"DROP SCHEMA {schema} CASCADE");
+        }
+    }
+
+    private static async Task<string> AgreementAsync(MixedLoad load)
+    {
+        try
+        {
+            return await load.InstancesAgreeAsync() ? "yes" : "NO";
+        }
+        catch (Exception error) when (error is HttpRequestException or TaskCanceledException)
+        {
+            return $"could not be checked ({error.Message})";
         }
     }
 

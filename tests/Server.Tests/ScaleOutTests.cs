@@ -31,10 +31,13 @@ public sealed class ScaleOutTests
                 var writer = clients[round % 3];
                 var reply = await writer.PostAsync("/song/record", player.Token, ("user_id", player.UserId), ("song_id", "1"), ("point", (round * 37 % 11).ToString()));
                 Assert.True(reply.IsSuccess, reply.Msg);
+                var page = Places(await writer.BoardAsync(player, 0, 105));
+                Assert.Equal(2, page.Count(place => place == (player.UserId, reply.Field("rank"), reply.Field("point"))));
                 foreach (var reader in clients.Where(client => client != writer))
                 {
                     var own = (await reader.BoardAsync(player, 0, 0)).Rows[0];
                     Assert.Equal((reply.Field("rank"), reply.Field("point")), (own.GetProperty("rank").GetString(), own.GetProperty("point").GetString()));
+                    Assert.Equal(page, Places(await reader.BoardAsync(player, 0, 105)));
                 }
             }
 
@@ -154,6 +157,9 @@ public sealed class ScaleOutTests
         }
         await AssertServesStoredOrderAsync(survivor.Client, backend, players[0]);
     }
+
+    private static List<(string?, string?, string?)> Places(Reply board) =>
+        board.Rows.Select(row => (row.GetProperty("user_id").GetString(), row.GetProperty("rank").GetString(), row.GetProperty("point").GetString())).ToList();
 
     private static async Task AssertServesStoredOrderAsync(ServerClient client, Backend backend, Player caller)
     {

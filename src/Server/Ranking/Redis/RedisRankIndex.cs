@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Pawstack.Server.Storage;
 using StackExchange.Redis;
@@ -24,6 +25,7 @@ public sealed class RedisRankIndex(string endpoint, IGameStore store, ILogger<Re
     private static readonly TimeSpan CatchUpWindow = TimeSpan.FromSeconds(5);
 
     private readonly CancellationTokenSource stopping = new();
+    private readonly ConcurrentDictionary<string, (string Version, IReadOnlyList<BoardPlace> Places)> keptPages = new(StringComparer.Ordinal);
     private ConnectionMultiplexer? connection;
     private Task? watching;
     private volatile string? unavailable = "starting: the ranks are being built in Redis";
@@ -66,9 +68,25 @@ public sealed class RedisRankIndex(string endpoint, IGameStore store, ILogger<Re
         }
     }
 
+    /// <summary>
+    /// The top page, which every player reads, is kept with the board's version and read again only when a
+    /// write has changed the top rows since: a version check costs Redis far less than 105 rows with scores.
+    /// </summary>
     public async Task<IReadOnlyList<BoardPlace>> TopAsync(string board, int skip, int limit)
     {
         if (limit <= 0) return [];
+        if (skip > 0 || limit > RedisScripts.KeptRows) return await ReadTopAsync(board, skip, limit);
+        var version = (string)(await ReadAsync(RedisScripts.VersionOf, [RedisScripts.Ready, RedisScripts.Epoch, RedisScripts.Version(board)], []))!;
+        if (keptPages.TryGetValue(board, out var kept) && kept.Version == version && kept.Places.Count >= limit)
+            return kept.Places.Count == limit ? kept.Places : kept.Places.Take(limit).ToList();
+        // Read after the version: the page can only be newer than the version it is kept under, never older.
+        var places = await ReadTopAsync(board, 0, RedisScripts.KeptRows);
+        keptPages[board] = (version, places);
+        return places.Count <= limit ? places : places.Take(limit).ToList();
+    }
+
+    private async Task<IReadOnlyList<BoardPlace>> ReadTopAsync(string board, int skip, int limit)
+    {
         var reply = await ReadAsync(RedisScripts.Top, [RedisScripts.Ready, RedisScripts.Set(board)], [skip, (long)skip + limit - 1]);
         var entries = (RedisResult[])reply!;
         var places = new BoardPlace[entries.Length / 2];
@@ -118,14 +136,15 @@ public sealed class RedisRankIndex(string endpoint, IGameStore store, ILogger<Re
 
     private Task ApplyRowsAsync(IReadOnlyList<ScoreRow> rows)
     {
-        var values = new RedisValue[1 + 4 * rows.Count];
+        var values = new RedisValue[1 + 5 * rows.Count];
         values[0] = RedisScripts.Prefix;
         for (var i = 0; i < rows.Count; i++)
         {
-            values[1 + 4 * i] = rows[i].Board;
-            values[2 + 4 * i] = rows[i].UserId;
-            values[3 + 4 * i] = rows[i].Score;
-            values[4 + 4 * i] = RedisScripts.Member(rows[i].UserId, rows[i].Reached);
+            values[1 + 5 * i] = rows[i].Board;
+            values[2 + 5 * i] = rows[i].UserId;
+            values[3 + 5 * i] = rows[i].Score;
+            values[4 + 5 * i] = RedisScripts.Member(rows[i].UserId, rows[i].Reached);
+            values[5 + 5 * i] = rows[i].Reached;
         }
         return Db.ScriptEvaluateAsync(RedisScripts.Apply, [], values);
     }
@@ -231,7 +250,7 @@ public sealed class RedisRankIndex(string endpoint, IGameStore store, ILogger<Re
         }
         await FlushAsync(batch);
 
-        var finished = (int)await Db.ScriptEvaluateAsync(RedisScripts.Finish, [RedisScripts.Rebuilding, RedisScripts.Ready], [token, runId]);
+        var finished = (int)await Db.ScriptEvaluateAsync(RedisScripts.Finish, [RedisScripts.Rebuilding, RedisScripts.Ready, RedisScripts.Epoch], [token, runId]);
         if (finished == 1 && !missedWrite) unavailable = null;
         log.LogInformation("Rebuilt the ranks from {Rows} stored scores{Outcome}", rows, finished == 1 ? "" : "; Redis lost them meanwhile, so again");
     }

@@ -18,6 +18,12 @@ public static class RedisScripts
     /// <summary>Held by the one server that rebuilds; its value is that rebuild's own token.</summary>
     public const string Rebuilding = Prefix + "rebuilding";
 
+    /// <summary>Set to each finished rebuild's token: a page kept from before a rebuild never matches after it.</summary>
+    public const string Epoch = Prefix + "epoch";
+
+    /// <summary>How many top rows a server may keep (the 200 of <see cref="Apply"/>): a write that moves an account into, out of or within them changes the board's version.</summary>
+    public const int KeptRows = 200;
+
     private const long MaxReached = 999_999_999_999_999;
     private const int ReachedDigits = 15;
 
@@ -25,27 +31,48 @@ public static class RedisScripts
 
     public static string Members(string board) => Prefix + "m:" + board;
 
+    /// <summary>The sequence number of the last write that changed the board's top rows.</summary>
+    public static string Version(string board) => Prefix + "v:" + board;
+
     public static string Member(string userId, long reached) =>
         (MaxReached - reached).ToString("D15", CultureInfo.InvariantCulture) + ":" + userId;
 
     public static string UserOf(string member) => member[(ReachedDigits + 1)..];
 
-    /// <summary>ARGV: the prefix, then (board, user, score, member) for each row. A row older than the account's current one is skipped.</summary>
+    /// <summary>
+    /// ARGV: the prefix, then (board, user, score, member, reached) for each row. A row older than the
+    /// account's current one is skipped; one that touches the top rows sets the board's version to its number.
+    /// </summary>
     public const string Apply = """
         local p = ARGV[1]
         local applied = 0
-        for i = 2, #ARGV, 4 do
-          local board, user, score, member = ARGV[i], ARGV[i + 1], ARGV[i + 2], ARGV[i + 3]
+        local function top(set, member)
+          local rank = redis.call('ZREVRANK', set, member)
+          return rank and rank < 200
+        end
+        for i = 2, #ARGV, 5 do
+          local board, user, score, member, reached = ARGV[i], ARGV[i + 1], ARGV[i + 2], ARGV[i + 3], ARGV[i + 4]
           local set, map = p .. 'z:' .. board, p .. 'm:' .. board
           local old = redis.call('HGET', map, user)
           if not old or string.sub(old, 1, 15) > string.sub(member, 1, 15) then
-            if old then redis.call('ZREM', set, old) end
+            local moved = false
+            if old then
+              moved = top(set, old)
+              redis.call('ZREM', set, old)
+            end
             redis.call('ZADD', set, score, member)
             redis.call('HSET', map, user, member)
+            if moved or top(set, member) then redis.call('SET', p .. 'v:' .. board, reached) end
             applied = applied + 1
           end
         end
         return applied
+        """;
+
+    /// <summary>KEYS: ready, epoch, version. The board's version as "epoch:number", or REBUILDING.</summary>
+    public const string VersionOf = """
+        if redis.call('EXISTS', KEYS[1]) == 0 then return redis.error_reply('REBUILDING') end
+        return (redis.call('GET', KEYS[2]) or '') .. ':' .. (redis.call('GET', KEYS[3]) or '0')
         """;
 
     /// <summary>KEYS: ready, set. ARGV: first, last index. Members and scores, or the error REBUILDING.</summary>
@@ -71,10 +98,11 @@ public static class RedisScripts
         return out
         """;
 
-    /// <summary>KEYS: rebuilding, ready. ARGV: this rebuild's token, the run id. Marks the ranks ready only if the rebuild's lock survived (no flush or restart meanwhile).</summary>
+    /// <summary>KEYS: rebuilding, ready, epoch. ARGV: this rebuild's token, the run id. Marks the ranks ready only if the rebuild's lock survived (no flush or restart meanwhile).</summary>
     public const string Finish = """
         if redis.call('GET', KEYS[1]) ~= ARGV[1] then return 0 end
         redis.call('SET', KEYS[2], ARGV[2])
+        redis.call('SET', KEYS[3], ARGV[1])
         redis.call('DEL', KEYS[1])
         return 1
         """;
