@@ -4,11 +4,13 @@ namespace Pawstack.EndToEnd.Tests;
 
 /// <summary>
 /// Clicks sent through the window system by xdotool, whose press and release arrive together, well inside one
-/// frame: each must still be a whole click on the button under it.
+/// frame: each must still be a whole click on the button under it; and a drag, whose moves must reach the game
+/// while the button is held.
 /// </summary>
 public sealed class RealClickTests : IDisposable
 {
     private const string LevelBuilt = "生成场景";
+    private const string ShopOpening = "Opening OtherPanel for an unattended run";
     private static readonly TimeSpan Wait = TimeSpan.FromMinutes(1);
     private readonly TempFolder temp = new();
 
@@ -62,6 +64,32 @@ public sealed class RealClickTests : IDisposable
         Assert.Equal((640, 360), (againImage.Width, againImage.Height));
     }
 
+    [Fact]
+    public void A_drag_through_the_window_system_turns_the_shop_page()
+    {
+        Assert.True(Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }, "the drag test needs an X display (test.sh runs it under Xvfb)");
+        string shot = temp.Combine("dragged.png");
+        using var game = Start("--frames", "600", "--accept-privacy", "--offline", "--open-panel", "shop", "--screenshot", shot, "--data-dir", temp.Combine("data"));
+        Assert.True(game.ShopOpened.Wait(Wait), "the shop never opened");
+        // The shop slides in a moment after it is pushed.
+        Thread.Sleep(TimeSpan.FromSeconds(2));
+
+        // One quick leftward flick: press, twelve moves 30 ms apart, release.
+        var drag = new List<string> { "mousemove", "900", "340", "mousedown", "1" };
+        for (int x = 860; x >= 420; x -= 40) drag.AddRange(["sleep", "0.03", "mousemove", x.ToString(), "340"]);
+        drag.AddRange(["mouseup", "1"]);
+        XdoTool([.. drag]);
+
+        Assert.True(game.Process.WaitForExit(Wait), "the game did not stop");
+        Assert.True(game.Process.ExitCode == 0, game.Output.ToString());
+        var image = PngImage.Load(shot);
+        // The page dots under the cells: the second one lit (orange), the first one dark again.
+        var first = image[746, 480];
+        var second = image[790, 480];
+        Assert.True(second.R > 200 && second.G > 100 && second.B < 120, $"the second page's dot is not lit: {second}");
+        Assert.True(first.R < 150, $"the first page's dot is still lit: {first}");
+    }
+
     private static void Click(int x, int y) => XdoTool("mousemove", x.ToString(), y.ToString(), "click", "1");
 
     private static void XdoTool(params string[] args)
@@ -89,6 +117,8 @@ public sealed class RealClickTests : IDisposable
 
         public ManualResetEventSlim MenuShown { get; } = new();
 
+        public ManualResetEventSlim ShopOpened { get; } = new();
+
         public System.Text.StringBuilder Output { get; } = new();
 
         public void Read(string? line)
@@ -96,6 +126,7 @@ public sealed class RealClickTests : IDisposable
             if (line == null) return;
             lock (Output) Output.AppendLine(line);
             if (line.Contains(LevelBuilt, StringComparison.Ordinal)) MenuShown.Set();
+            if (line.Contains(ShopOpening, StringComparison.Ordinal)) ShopOpened.Set();
         }
 
         public void Dispose()
@@ -103,6 +134,7 @@ public sealed class RealClickTests : IDisposable
             if (!Process.HasExited) Process.Kill(entireProcessTree: true);
             Process.Dispose();
             MenuShown.Dispose();
+            ShopOpened.Dispose();
         }
     }
 }

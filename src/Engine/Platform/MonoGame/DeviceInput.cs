@@ -8,7 +8,7 @@ namespace Pawstack.Engine.Platform.MonoGame;
 /// Hands the window's input to the engine's feed as the events it is made of: keys from the window's key events,
 /// the left mouse button, touches and gamepad buttons from SDL's event queue, each press and release in order, so
 /// that one shorter than a frame still counts. The pointer's position (game-area pixels from the bottom left of
-/// the letterboxed view) is the mouse's, which SDL moves to a touch too.
+/// the letterboxed view) follows SDL's mouse moves, which it makes of a touch too.
 /// </summary>
 internal sealed class DeviceInput
 {
@@ -37,7 +37,7 @@ internal sealed class DeviceInput
 
             feed.IsTouch = button.FromTouch;
             feed.PointerPosition = ToGameArea(button.WindowX, button.WindowY, view);
-            feed.PointerDown = button.Down;
+            if (!button.IsMove) feed.PointerDown = button.Down;
         }
 
         if (!focused)
@@ -46,9 +46,10 @@ internal sealed class DeviceInput
             return;
         }
 
+        // Without SDL's events the mouse is sampled, and a click shorter than a frame is lost as before.
+        if (buttonEvents) return;
         var mouse = Mouse.GetState();
-        // Without SDL's events the button is sampled, and a click shorter than a frame is lost as before.
-        if (!buttonEvents) feed.PointerDown = mouse.LeftButton == ButtonState.Pressed;
+        feed.PointerDown = mouse.LeftButton == ButtonState.Pressed;
         feed.PointerPosition = ToGameArea(mouse.X, mouse.Y, view);
     }
 

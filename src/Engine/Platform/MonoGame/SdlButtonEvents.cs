@@ -8,11 +8,14 @@ namespace Pawstack.Engine.Platform.MonoGame;
 /// <summary>
 /// The mouse and gamepad button events of SDL (under MonoGame's DesktopGL), watched as SDL queues them. MonoGame
 /// reads the mouse buttons as a state once per frame, so a click shorter than a frame would be lost; watching the
-/// event queue keeps every press and release, in order. Touches arrive as the mouse events SDL makes of them.
+/// event queue keeps every press and release, in order. The mouse's moves come the same way: the polled mouse state
+/// stood still while a button was held under X11, so no drag ever began. Touches arrive as the mouse events SDL
+/// makes of them.
 /// </summary>
 internal static unsafe partial class SdlButtonEvents
 {
     private const string Sdl = "SDL2";
+    private const uint MouseMotion = 0x400;
     private const uint MouseButtonDown = 0x401;
     private const uint MouseButtonUp = 0x402;
     private const uint ControllerButtonDown = 0x650;
@@ -57,7 +60,11 @@ internal static unsafe partial class SdlButtonEvents
     {
         byte* e = (byte*)sdlEvent;
         uint type = *(uint*)e;
-        if (type is MouseButtonDown or MouseButtonUp && e[16] == LeftMouseButton)
+        if (type == MouseMotion)
+        {
+            Queue.Enqueue(new DeviceButtonEvent(null, false, *(int*)(e + 20), *(int*)(e + 24), *(uint*)(e + 12) == TouchMouseId, IsMove: true));
+        }
+        else if (type is MouseButtonDown or MouseButtonUp && e[16] == LeftMouseButton)
         {
             Queue.Enqueue(new DeviceButtonEvent(null, type == MouseButtonDown, *(int*)(e + 20), *(int*)(e + 24), *(uint*)(e + 12) == TouchMouseId));
         }
