@@ -29,8 +29,9 @@ public static class SoakRun
         long frames = args.Length > 0 ? long.Parse(args[0], CultureInfo.InvariantCulture) : 2_000_000;
         long every = args.Length > 1 ? long.Parse(args[1], CultureInfo.InvariantCulture) : 100_000;
         var folder = Directory.CreateTempSubdirectory("pawstack-soak-").FullName;
-        // Game time runs tens of times faster than a player's here, so the server's per-client limit is off.
-        using var server = await BenchServer.StartAsync(Path.Combine(folder, "server"), "--rate-limit", "0");
+        // The benchmark's server runs without the per-client limit: game time here runs tens of times faster than a player's.
+        using var server = BenchProcess.GameServer("--data-dir", Path.Combine(folder, "server"));
+        using (var http = new HttpClient()) await server.WaitHealthyAsync(http);
         var settings = Settings(Path.Combine(folder, "game"), server.Address);
         var errors = new List<string>();
         Debug.Initialize(settings.DataDir, console: false);
