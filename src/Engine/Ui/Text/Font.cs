@@ -17,8 +17,12 @@ public sealed class Font
 
     public const string FallbackFolder = "fallback";
 
-    // The font itself first, then the fallbacks asked in turn for a character the ones before lack.
-    private readonly IFontSource[] sources;
+    private readonly string[] fallbackFiles;
+
+    // The font itself first, then the fallbacks asked in turn for a character the ones before lack. The fallbacks
+    // are large and rarely needed, so they are read the first time the font lacks a character.
+    private IFontSource[] sources;
+    private bool fallbacksRead;
     private readonly Dictionary<(int codepoint, int size), Glyph?> glyphs = new();
     private readonly Dictionary<int, (int ascent, int descent, int lineHeight)> metrics = new();
     private readonly GlyphAtlas atlas = new();
@@ -30,12 +34,14 @@ public sealed class Font
         defaultMissingLogged = false;
     };
 
-    private Font(string name, byte[] data, IEnumerable<byte[]> fallbacks)
+    private Font(string name, byte[] data, string[] fallbackFiles)
     {
         this.name = name;
-        var loader = new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings());
-        sources = [loader.Load(data), .. fallbacks.Select(loader.Load)];
+        this.fallbackFiles = fallbackFiles;
+        sources = [Loader.Load(data)];
     }
+
+    private static StbTrueTypeSharpLoader Loader => new(new StbTrueTypeSharpSettings());
 
     private IFontSource source => sources[0];
 
@@ -69,7 +75,7 @@ public sealed class Font
         var others = (fallbacks ?? []).Select(System.IO.Path.GetFullPath).ToArray();
         var key = string.Join("|", others.Prepend(full));
         if (loaded.TryGetValue(key, out var font)) return font;
-        font = new Font(System.IO.Path.GetFileNameWithoutExtension(full), File.ReadAllBytes(full), others.Select(File.ReadAllBytes));
+        font = new Font(System.IO.Path.GetFileNameWithoutExtension(full), File.ReadAllBytes(full), others);
         loaded[key] = font;
         return font;
     }
@@ -141,6 +147,7 @@ public sealed class Font
         Glyph? glyph = null;
         for (int s = 0; s < sources.Length && glyph == null; s++)
         {
+            if (s == 0 && !fallbacksRead && source.GetGlyphId(codepoint) == null) ReadFallbacks();
             if (sources[s].GetGlyphId(codepoint) is not { } id) continue;
             sources[s].GetGlyphMetrics(id, size, out var advance, out var x0, out var y0, out var x1, out var y1);
             glyph = new Glyph { Id = id, Source = s, Advance = advance, X0 = x0, Y0 = y0, X1 = x1, Y1 = y1 };
@@ -165,6 +172,13 @@ public sealed class Font
         image = atlas.Add(scratch, w, h);
         glyph.Image = image;
         return image;
+    }
+
+    private void ReadFallbacks()
+    {
+        fallbacksRead = true;
+        var loader = Loader;
+        sources = [source, .. fallbackFiles.Select(file => loader.Load(File.ReadAllBytes(file)))];
     }
 
     private (int ascent, int descent, int lineHeight) Metrics(int size)
