@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -32,14 +33,24 @@ public abstract class Collider2D : Behaviour
     [NotCloned] private int seenPoseVersion;
     [NotCloned] private bool shapeChanged;
     [NotCloned] internal bool enlisted;
+    [NotCloned] private DistanceProxy overlapShape;
+    [NotCloned] private bool overlapShapeStale = true;
 
     public bool isTrigger
     {
         get => trigger;
         set
         {
+            if (trigger == value) return;
             trigger = value;
-            if (fixture != null) fixture.IsSensor = value;
+            if (fixture == null) return;
+            fixture.IsSensor = value;
+            // A shape in the world gets a new fixture, whose pairs are found again, as contacts or as trigger pairs.
+            if (fixture.Body != null && PhysicsScene.Existing is { } scene)
+            {
+                RemoveFixture(scene);
+                ShapeChanged();
+            }
         }
     }
 
@@ -104,6 +115,17 @@ public abstract class Collider2D : Behaviour
         movingBody = null;
         fixture = null;
         fixtureBody = null;
+    }
+
+    /// <summary>The shape's vertices as Aether's distance query takes them, made again only when the shape changed.</summary>
+    internal DistanceProxy OverlapShape()
+    {
+        if (overlapShapeStale)
+        {
+            overlapShape = new DistanceProxy(fixture!.Shape, 0);
+            overlapShapeStale = false;
+        }
+        return overlapShape;
     }
 
     /// <summary>The nearest live rigid body on this object or above it.</summary>
@@ -193,6 +215,7 @@ public abstract class Collider2D : Behaviour
         fixture.Restitution = 0f;
         fixtureBody = target;
         builtCorners = corners;
+        overlapShapeStale = true;
     }
 
     /// <summary>
@@ -208,6 +231,7 @@ public abstract class Collider2D : Behaviour
         for (int i = 0; i < vertices.Count; i++) vertices[i] = moved[i];
         shape.Density = shape.Density;
         builtCorners = corners;
+        overlapShapeStale = true;
         if (fixture.Body != null) RefreshBounds(fixture);
         return true;
     }

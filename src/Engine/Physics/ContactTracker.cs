@@ -19,7 +19,7 @@ internal sealed class ContactTracker
     private readonly List<ContactPair> exited = new();
     private readonly Collision2D collision = new();
 
-    public void CollectTouching(AetherWorld world)
+    public void CollectTouching(AetherWorld world, TriggerOverlaps triggers)
     {
         current.Clear();
         var head = world.ContactList;
@@ -28,6 +28,8 @@ internal sealed class ContactTracker
             if (!c.IsTouching || !c.Enabled) continue;
             if (c.FixtureA.Tag is Collider2D a && c.FixtureB.Tag is Collider2D b) Add(a, b, c);
         }
+        for (int i = triggers.Count - 1; i >= 0; i--)
+            if (triggers.IsTouching(i, out var a, out var b)) Add(a, b, null);
     }
 
     /// <summary>A trigger that passed through <paramref name="other"/> during the step without overlapping it after.</summary>

@@ -23,6 +23,7 @@ internal sealed class PhysicsScene : IFrameSystem
     private readonly List<Collider2D> colliders = new();
     private readonly ContactTracker contacts = new();
     private readonly TriggerSweep sweep = new();
+    private readonly TriggerOverlaps triggers;
     private readonly QueryReportFixtureDelegate wakeReport;
     private long accumulatedTicks;
     private readonly List<Rigidbody2D> movedBodies = new();
@@ -34,6 +35,10 @@ internal sealed class PhysicsScene : IFrameSystem
     private PhysicsScene()
     {
         wakeReport = WakeReport;
+        var broadPhase = new TwoTreeBroadPhase();
+        World = new AetherWorld(broadPhase) { Gravity = AVector2.Zero };
+        triggers = new TriggerOverlaps(World);
+        broadPhase.ProxyLeft = triggers.Forget;
         StaticShapes = new StaticShapes(World);
     }
 
@@ -51,7 +56,7 @@ internal sealed class PhysicsScene : IFrameSystem
     public static PhysicsScene? Existing => current;
 
     /// <summary>Bodies ignore the world's gravity: each gets its own scaled share before the step.</summary>
-    public AetherWorld World { get; } = new(new TwoTreeBroadPhase()) { Gravity = AVector2.Zero };
+    public AetherWorld World { get; }
 
     public RayQuery Rays { get; } = new();
 
@@ -88,7 +93,7 @@ internal sealed class PhysicsScene : IFrameSystem
         World.Step(StepSeconds);
         LibraryBytesAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
         for (int i = 0; i < bodies.Count; i++) bodies[i].AfterStep();
-        contacts.CollectTouching(World);
+        contacts.CollectTouching(World, triggers);
         sweep.Run(World, bodies, contacts);
         contacts.FindChanges();
         contacts.Deliver();

@@ -53,6 +53,9 @@ internal sealed class TwoTreeBroadPhase : IBroadPhase
 
     public int ProxyCount { get; private set; }
 
+    /// <summary>Told when a shape leaves the broad phase or its body changes kind, which ends the shape's contacts.</summary>
+    public Action<int>? ProxyLeft { get; set; }
+
     /// <summary>Every new shape starts in the moving tree; <see cref="SetProxy"/>, which follows at once, files it by its body.</summary>
     public int AddProxy(ref AABB aabb)
     {
@@ -66,6 +69,7 @@ internal sealed class TwoTreeBroadPhase : IBroadPhase
 
     public void RemoveProxy(int proxyId)
     {
+        ProxyLeft?.Invoke(proxyId);
         TreeOf(proxyId).RemoveProxy(nodes[proxyId]);
         nodes[proxyId] = Unused;
         Grow(ref freeIds, freeCount + 1);
@@ -89,6 +93,7 @@ internal sealed class TwoTreeBroadPhase : IBroadPhase
     /// <summary>Aether touches a body's proxies when the body changes type: the shape may have to change trees.</summary>
     public void TouchProxy(int proxyId)
     {
+        ProxyLeft?.Invoke(proxyId);
         FileByBody(proxyId, GetProxy(proxyId));
         BufferMove(proxyId);
     }

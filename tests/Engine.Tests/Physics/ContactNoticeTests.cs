@@ -125,4 +125,37 @@ public class ContactNoticeTests
         Assert.Equal(1, tileLog.Count("trigger-enter:bullet"));
         Assert.Equal(1, bulletLog.Count("trigger-enter:tile"));
     }
+
+    /// <summary>Pairs that stay in touch for a second: a fever's bullets flying side by side, a body inside a gate.</summary>
+    [Theory]
+    [InlineData("two bullets side by side")]
+    [InlineData("a glider inside a gate")]
+    public void TriggersInTouchCostThePhysicsStepsNoAllocation(string setup)
+    {
+        ContactLog log;
+        string other;
+        if (setup == "two bullets side by side")
+        {
+            var first = TinyScene.Bullet(0f, 5f, 0.05f);
+            var second = TinyScene.Bullet(0.1f, 5f, 0.05f);
+            second.gameObject.name = "second";
+            first.velocity = second.velocity = new Vector2(4f, 0f);
+            log = first.gameObject.AddComponent<ContactLog>();
+            other = "second";
+        }
+        else
+        {
+            log = Gate(0f).AddComponent<ContactLog>();
+            Glider(-0.1f, 9f).velocity = new Vector2(0.05f, 0f);
+            other = "glider";
+        }
+        host.StepSeconds(0.5f);
+
+        long before = Physics2D.libraryBytesAllocated;
+        host.StepSeconds(1f);
+
+        Assert.Equal(0, Physics2D.libraryBytesAllocated - before);
+        Assert.Equal(1, log.Count($"trigger-enter:{other}"));
+        Assert.Equal(0, log.Count($"trigger-exit:{other}"));
+    }
 }
