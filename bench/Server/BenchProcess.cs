@@ -21,11 +21,12 @@ public sealed class BenchProcess : IDisposable
 
     public int ProcessId => process.Id;
 
-    /// <summary>The game server as players run it: its own process, with its own runtime settings (server GC).</summary>
+    /// <summary>The game server as players run it: its own process, with its own runtime settings (server GC), on the servers' cores.</summary>
     public static BenchProcess GameServer(params string[] settings)
     {
         var port = FreePort();
-        return Start("dotnet", [typeof(global::Program).Assembly.Location, "--urls", $"http://127.0.0.1:{port}", "--rate-limit", "0", .. settings], port);
+        string[] server = ["dotnet", typeof(global::Program).Assembly.Location, "--urls", $"http://127.0.0.1:{port}", "--rate-limit", "0", .. settings];
+        return BenchCores.CanPin ? Start("taskset", ["-c", BenchCores.ServerList, .. server], port) : Start(server[0], server[1..], port);
     }
 
     /// <summary>Debian's redis-server, without persistence: it holds nothing the database does not.</summary>

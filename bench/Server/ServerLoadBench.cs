@@ -30,12 +30,15 @@ public static class ServerLoadBench
         var count = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 100_000;
         var seconds = TimeSpan.FromSeconds(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10);
         var modes = args.Length > 2 ? args[2] : "both";
+        BenchCores.PinClient();
         ThreadPool.SetMinThreads(256, 256);
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 1_000, PooledConnectionLifetime = Timeout.InfiniteTimeSpan })
         {
             Timeout = TimeSpan.FromSeconds(10),
         };
-        Console.WriteLine($"{Environment.ProcessorCount} cores; {count:N0} accounts; {seconds.TotalSeconds:F0} s per measured run");
+        Console.WriteLine($"{Environment.ProcessorCount} cores" +
+                          (BenchCores.CanPin ? $" (servers on {BenchCores.ServerCount}, the client on the other {Environment.ProcessorCount - BenchCores.ServerCount})" : "") +
+                          $"; {count:N0} accounts; {seconds.TotalSeconds:F0} s per measured run");
         RankLookups(count);
         if (modes is "embedded" or "both") await EmbeddedAsync(http, count, seconds);
         if (modes is "scale-out" or "both") await ScaleOutAsync(http, count, seconds);
@@ -73,11 +76,11 @@ public static class ServerLoadBench
             Console.WriteLine($"embedded (SQLite, ranks in the process): healthy {clock.Elapsed.TotalMilliseconds:F0} ms after its start, " +
                               $"{server.ResidentMegabytes():F0} MB resident (goal with 1,000,000 accounts: <= 5 s, <= 400 MB)");
             var load = new MixedLoad(http, accounts, [server.Address]);
-            await OpenLoopLoad.RunAsync(ReadRate / 4, TimeSpan.FromSeconds(2), load.Read);
+            await WarmUpAsync(ReadRate, load.Read);
             (await OpenLoopLoad.RunAsync(ReadRate, seconds, load.Read)).Print("embedded, board reads", goalP99: 2);
             var (perSecond, errors) = await OpenLoopLoad.SaturateAsync(Workers, TimeSpan.FromSeconds(5), load.Read);
             Console.WriteLine($"embedded, closed-loop board reads by {Workers} clients: {perSecond:N0} requests/s, {errors} errors " +
-                              "(goal >= 60,000/s on 8 cores; client and server share this machine)");
+                              $"(goal >= 60,000/s on 8 cores; {ServerCores})");
             (await OpenLoopLoad.RunAsync(EmbeddedMixRate, seconds, load.Next)).Print("embedded, 90/9/1 mix", goalP99: 5);
         }
         finally
@@ -91,7 +94,7 @@ public static class ServerLoadBench
     {
         var admin = Environment.GetEnvironmentVariable("PAWSTACK_BENCH_PG") is { Length: > 0 } configured
             ? configured
-            : "Host=127.0.0.1;Port=5432;Database=pawstack_test;Username=pawstack_test;Password=pawstack_test";
+            : "Host=127.0.0.1;Port=5432;Database=pawstack_test;Username=pawstack_test;Password=pawstack_test;SSL Mode=Disable";
         var schema = "bench_" + Guid.NewGuid().ToString("N");
         await ExecuteAsync(admin, $"CREATE SCHEMA {schema}");
         using var redis = BenchProcess.Redis();
@@ -108,7 +111,7 @@ public static class ServerLoadBench
                 {
                     foreach (var server in servers) await server.WaitHealthyAsync(http);
                     var load = new MixedLoad(http, accounts, servers.Select(server => server.Address).ToList());
-                    await OpenLoopLoad.RunAsync(MixRate / 4, TimeSpan.FromSeconds(2), load.Next);
+                    await WarmUpAsync(MixRate, load.Next);
                     (await OpenLoopLoad.RunAsync(MixRate, seconds, load.Next))
                         .Print($"scale-out (PostgreSQL and Redis), {instances} instance{(instances > 1 ? "s round-robin" : "")}, 90/9/1 mix", goalP99: 5);
                     if (instances > 1) Console.WriteLine($"  every instance agrees on every rank checked: {await AgreementAsync(load)}");
@@ -126,6 +129,15 @@ public static class ServerLoadBench
             NpgsqlConnection.ClearAllPools();
             await ExecuteAsync(admin, $"DROP SCHEMA {schema} CASCADE");
         }
+    }
+
+    private static string ServerCores => BenchCores.CanPin ? $"the server on {BenchCores.ServerCount} cores" : "client and server share every core";
+
+    /// <summary>Until the server's code is compiled at its final tier: a quarter of the rate, then the full rate.</summary>
+    private static async Task WarmUpAsync(int rate, Func<int, OpenLoopLoad.Request> next)
+    {
+        await OpenLoopLoad.RunAsync(rate / 4, TimeSpan.FromSeconds(1), next);
+        await OpenLoopLoad.RunAsync(rate, TimeSpan.FromSeconds(2), next);
     }
 
     private static async Task<string> AgreementAsync(MixedLoad load)

@@ -24,6 +24,9 @@ public static class GameServerSetup
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         // Failed requests are logged by FailureLog, one short line each; the middleware's own entry is a stack trace.
         builder.Logging.AddFilter("Microsoft.AspNetCore.Diagnostics.ExceptionHandlerMiddleware", LogLevel.None);
+        // This category logs only request lines, yet while it is enabled at any level every request opens a
+        // log scope and a trace activity that nothing reads.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
         // A failed start is reported by Program in one line.
         builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical);
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = 64 * 1024);
@@ -64,7 +67,8 @@ public static class GameServerSetup
         app.UseExceptionHandler(failed => failed.Run(AnswerFailureAsync));
         app.UseStatusCodePages(context => Replies.WriteErrorAsync(
             context.HttpContext, context.HttpContext.Response.StatusCode, $"no such endpoint or method: {context.HttpContext.Request.Method} {context.HttpContext.Request.Path}"));
-        app.UseRateLimiter();
+        // Limit 0 turns it off: no limiter is looked up per request then.
+        if (app.Services.GetRequiredService<GameServerOptions>().RateLimit > 0) app.UseRateLimiter();
         app.UsePromotionFiles(app.Services.GetRequiredService<GameServerOptions>().PromotionDir);
         return app;
     }
@@ -84,7 +88,6 @@ public static class GameServerSetup
         limiter.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
         {
             var client = context.Connection.RemoteIpAddress?.ToString() ?? "local";
-            if (options.RateLimit <= 0) return RateLimitPartition.GetNoLimiter(client);
             return RateLimitPartition.GetTokenBucketLimiter(client, _ => new TokenBucketRateLimiterOptions
             {
                 TokenLimit = Math.Max(options.RateBurst, 1),

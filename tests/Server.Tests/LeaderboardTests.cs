@@ -95,6 +95,26 @@ public sealed class LeaderboardTests
     }
 
     [Fact]
+    public async Task ABoardReplyIsSentWholeWithItsLength()
+    {
+        await using var backend = await Backend.CreateAsync(Backend.Sqlite);
+        await using var host = await TestServerHost.StartAsync(backend);
+        string[] names = ["[Tom]{@}", "Zoë 😀", "\"quoted\" \\ name", ""];
+        foreach (var (name, i) in names.Select((name, i) => (name, i)))
+            await host.Client.SetScoreAsync(await host.Client.LoginAsync("device-" + i, name), 100 + i * 1_000_000);
+        var caller = await host.Client.LoginAsync("device-0", "");
+
+        foreach (var limit in new[] { 0, 1, 20 })
+        {
+            using var response = await host.Client.Http.GetAsync($"/song/record?user_id={caller.UserId}&song_id=1&skip=0&limit={limit}");
+            var body = await response.Content.ReadAsByteArrayAsync();
+            Assert.Equal(body.Length, response.Content.Headers.ContentLength);
+            var rows = System.Text.Json.JsonDocument.Parse(body).RootElement.GetProperty("data").EnumerateArray().Select(row => row.GetProperty("user_name").GetString());
+            Assert.Equal(names.Reverse().Take(limit).Append("[Tom]{@}"), rows);
+        }
+    }
+
+    [Fact]
     public async Task KeepBestActionOnlyRaisesTheScore()
     {
         await using var backend = await Backend.CreateAsync(Backend.Sqlite);

@@ -40,6 +40,16 @@ public sealed class RecordJson
         output.Write(afterPoint);
     }
 
+    /// <summary>How many bytes <see cref="WriteTo"/> writes for these two values.</summary>
+    public int Length(int rank, long point) =>
+        beforeRank.Length + beforePoint.Length + afterPoint.Length + NumberLength(rank) + NumberLength(point);
+
+    private static int NumberLength(long value)
+    {
+        Utf8Formatter.TryFormat(value, stackalloc byte[20], out var written);
+        return written;
+    }
+
     private static void WriteNumber(IBufferWriter<byte> output, long value)
     {
         var span = output.GetSpan(20);

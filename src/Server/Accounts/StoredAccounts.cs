@@ -15,7 +15,12 @@ public sealed class StoredAccounts(IGameStore store) : IAccountDirectory
     private const long KeepMilliseconds = 1_000;
     private const int SweepAbove = 20_000;
 
-    private readonly ConcurrentDictionary<string, (RecordJson Json, long Expires)> recent = new(StringComparer.Ordinal);
+    /// <summary>
+    /// Each account's last fetch, kept while it is fresh. Reads that want an account whose fetch is still
+    /// under way wait for it rather than asking the database again: when the top page expires, every
+    /// concurrent reader would otherwise fetch the same 105 rows at once.
+    /// </summary>
+    private readonly ConcurrentDictionary<string, (Task<IReadOnlyDictionary<string, RecordJson>> Fetch, long Expires)> recent = new(StringComparer.Ordinal);
 
     public Task StartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 
@@ -24,20 +29,25 @@ public sealed class StoredAccounts(IGameStore store) : IAccountDirectory
     public async ValueTask<IReadOnlyDictionary<string, RecordJson>> RecordsAsync(IReadOnlyCollection<string> userIds)
     {
         var now = Environment.TickCount64;
-        var records = new Dictionary<string, RecordJson>(userIds.Count, StringComparer.Ordinal);
-        var missing = new List<string>();
+        var mine = new TaskCompletionSource<IReadOnlyDictionary<string, RecordJson>>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var claimed = new List<string>();
+        var fetches = new Dictionary<string, Task<IReadOnlyDictionary<string, RecordJson>>>(userIds.Count, StringComparer.Ordinal);
         foreach (var userId in userIds)
         {
-            if (recent.TryGetValue(userId, out var kept) && kept.Expires > now) records[userId] = kept.Json;
-            else missing.Add(userId);
+            if (!recent.TryGetValue(userId, out var kept) || !Fresh(kept, now))
+            {
+                kept = recent.AddOrUpdate(userId, _ => (mine.Task, now + KeepMilliseconds),
+                    (_, old) => Fresh(old, now) ? old : (mine.Task, now + KeepMilliseconds));
+                if (kept.Fetch == mine.Task) claimed.Add(userId);
+            }
+            fetches[userId] = kept.Fetch;
         }
-        if (missing.Count == 0) return records;
-        if (recent.Count > SweepAbove) Sweep(now);
-        foreach (var row in await store.FindAccountsAsync(missing))
+        if (claimed.Count > 0) await FetchAsync(claimed, mine);
+
+        var records = new Dictionary<string, RecordJson>(userIds.Count, StringComparer.Ordinal);
+        foreach (var (userId, fetch) in fetches)
         {
-            var json = RecordJson.Of(UserRecord.From(row, 0, 0));
-            records[row.UserId] = json;
-            recent[row.UserId] = (json, now + KeepMilliseconds);
+            if ((await fetch).TryGetValue(userId, out var json)) records[userId] = json;
         }
         return records;
     }
@@ -46,11 +56,37 @@ public sealed class StoredAccounts(IGameStore store) : IAccountDirectory
 
     public AccountRow Add(AccountRow row) => row;
 
+    /// <summary>A fetch that failed is not kept: the next read asks again.</summary>
+    private static bool Fresh((Task Fetch, long Expires) kept, long now) => kept.Expires > now && !kept.Fetch.IsFaulted;
+
+    private async Task FetchAsync(List<string> userIds, TaskCompletionSource<IReadOnlyDictionary<string, RecordJson>> fetch)
+    {
+        if (recent.Count > SweepAbove) Sweep(Environment.TickCount64);
+        try
+        {
+            var rows = await store.FindAccountsAsync(userIds);
+            var records = new Dictionary<string, RecordJson>(rows.Count, StringComparer.Ordinal);
+            foreach (var row in rows) records[row.UserId] = RecordJson.Of(UserRecord.From(row, 0, 0));
+            fetch.SetResult(records);
+            // An id with no account is not kept: a login on another server may create it any moment.
+            foreach (var userId in userIds)
+            {
+                if (!records.ContainsKey(userId) && recent.TryGetValue(userId, out var kept) && kept.Fetch == fetch.Task)
+                    recent.TryRemove(KeyValuePair.Create(userId, kept));
+            }
+        }
+        catch (Exception error)
+        {
+            fetch.SetException(error);
+            throw;
+        }
+    }
+
     private void Sweep(long now)
     {
         foreach (var (userId, kept) in recent)
         {
-            if (kept.Expires <= now) recent.TryRemove(userId, out _);
+            if (!Fresh(kept, now)) recent.TryRemove(userId, out _);
         }
     }
 }

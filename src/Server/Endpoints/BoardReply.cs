@@ -19,11 +19,17 @@ public sealed class BoardReply(IReadOnlyList<BoardRow> rows) : IResult
 
     public IReadOnlyList<BoardRow> Rows { get; } = rows;
 
+    /// <summary>
+    /// Sized in advance and written after the headers: the page goes out in one unchunked piece instead of
+    /// being held back, then copied, until the server has written the headers.
+    /// </summary>
     public async Task ExecuteAsync(HttpContext httpContext)
     {
         var response = httpContext.Response;
         response.StatusCode = StatusCodes.Status200OK;
         response.ContentType = "application/json; charset=utf-8";
+        response.ContentLength = Length();
+        await response.StartAsync(httpContext.RequestAborted);
         var body = response.BodyWriter;
         body.Write(BeforeRows);
         for (var i = 0; i < Rows.Count; i++)
@@ -33,5 +39,12 @@ public sealed class BoardReply(IReadOnlyList<BoardRow> rows) : IResult
         }
         body.Write(AfterRows);
         await body.FlushAsync(httpContext.RequestAborted);
+    }
+
+    private long Length()
+    {
+        long length = BeforeRows.Length + AfterRows.Length + Math.Max(0, Rows.Count - 1);
+        foreach (var row in Rows) length += row.Record.Length(row.Rank, row.Point);
+        return length;
     }
 }

@@ -29,16 +29,19 @@ public sealed class ScoreService(IGameStore store, IRankIndex ranks, AccountServ
         // The page and the own place are asked together: against Redis they share one round trip.
         var pageRead = roomOnly ? RoomPlacesAsync(board, await accounts.AccountAsync(userId), from, limit) : ranks.TopAsync(board, from, limit);
         var ownRead = ranks.PlacesAsync(board, [userId]);
+        // The caller's record is rarely kept (any player may ask), so its fetch goes out beside the ranks'.
+        var ownRecordRead = directory.RecordsAsync([userId]).AsTask();
         var (places, own) = (await pageRead, (await ownRead)[0]);
         var named = places.Select(place => place.UserId).Append(userId).Distinct().ToList();
-        var records = await directory.RecordsAsync(named);
-        if (!records.ContainsKey(userId)) throw RequestException.NotFound($"no account {userId}");
+        var pageRecords = await directory.RecordsAsync(places.Select(place => place.UserId).ToList());
+        if (!(await ownRecordRead).TryGetValue(userId, out var ownRecord)) throw RequestException.NotFound($"no account {userId}");
         var mainScores = pointIsScore ? null : (await ranks.PlacesAsync(BoardNames.Main, named)).ToDictionary(place => place.UserId, place => place.Score);
 
         var rows = new List<BoardRow>(places.Count + 1);
         foreach (var place in places.Append(own))
         {
-            if (records.TryGetValue(place.UserId, out var record))
+            var record = place.UserId == userId ? ownRecord : pageRecords.GetValueOrDefault(place.UserId);
+            if (record != null)
                 rows.Add(new BoardRow(record, place.Rank, mainScores?[place.UserId] ?? place.Score));
         }
         return rows;
