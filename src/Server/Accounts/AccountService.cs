@@ -56,7 +56,7 @@ public sealed class AccountService(IGameStore store, IAccountDirectory directory
             .Select(change => (AccountFields.BoardOf(change.Column)!, (long)change.Value))
             .ToList();
 
-        var account = await ranks.WriteAsync(async () =>
+        var account = await ranks.WriteAsync(userId, async () =>
         {
             var written = await store.UpdateAccountAsync(userId, changes, boardValues)
                 ?? throw RequestException.NotFound($"no account {userId}");

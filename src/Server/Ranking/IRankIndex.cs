@@ -18,10 +18,11 @@ public interface IRankIndex
     Task StartAsync(CancellationToken cancellationToken);
 
     /// <summary>
-    /// Runs a write whose commit changes what reads serve. In process such writes run one at a time, so
-    /// the account cache follows the commits in their order; shared indexes need no turn.
+    /// Runs a write of <paramref name="userId"/>'s account whose commit changes what reads serve. In process
+    /// the writes of one account run one at a time, so the account cache follows that account's commits in
+    /// their order, while other accounts' writes may share a commit; shared indexes need no turn.
     /// </summary>
-    Task<T> WriteAsync<T>(Func<Task<T>> write);
+    Task<T> WriteAsync<T>(string userId, Func<Task<T>> write);
 
     /// <summary>Moves accounts as committed rows say; a row never replaces a newer one (a higher "reached").</summary>
     Task ApplyAsync(IReadOnlyList<ScoreRow> rows);

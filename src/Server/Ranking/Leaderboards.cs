@@ -4,15 +4,17 @@ using Pawstack.Server.Storage;
 namespace Pawstack.Server.Ranking;
 
 /// <summary>
-/// The index of a single server: every board in memory, rebuilt from the stored rows at start. Writes run
-/// one at a time under <see cref="WriteAsync{T}"/>, so commits and the changes in memory keep one order.
+/// The index of a single server: every board in memory, rebuilt from the stored rows at start. The writes of
+/// one account run one at a time under <see cref="WriteAsync{T}"/>, so its commits and the changes in memory
+/// keep one order; a board never takes an older row than it holds, so other accounts' writes need no order.
 /// </summary>
 public sealed class Leaderboards(IGameStore store) : IRankIndex
 {
     private static readonly Leaderboard Empty = new();
 
     private readonly ConcurrentDictionary<string, Leaderboard> boards = new(StringComparer.Ordinal);
-    private readonly SemaphoreSlim writes = new(1, 1);
+    /// <summary>Accounts share turns by their id's hash: a few turns are enough to let writes of different accounts commit together.</summary>
+    private readonly SemaphoreSlim[] writeTurns = Enumerable.Range(0, 64).Select(_ => new SemaphoreSlim(1, 1)).ToArray();
     private volatile bool ready;
 
     public string Description => "in this process";
@@ -37,16 +39,17 @@ public sealed class Leaderboards(IGameStore store) : IRankIndex
         ready = true;
     }
 
-    public async Task<T> WriteAsync<T>(Func<Task<T>> write)
+    public async Task<T> WriteAsync<T>(string userId, Func<Task<T>> write)
     {
-        await writes.WaitAsync();
+        var turn = writeTurns[(uint)StringComparer.Ordinal.GetHashCode(userId) % writeTurns.Length];
+        await turn.WaitAsync();
         try
         {
             return await write();
         }
         finally
         {
-            writes.Release();
+            turn.Release();
         }
     }
 

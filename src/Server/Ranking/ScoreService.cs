@@ -12,7 +12,7 @@ public sealed class ScoreService(IGameStore store, IRankIndex ranks, AccountServ
 
     /// <summary>Sets the account's score on a board (or raises it, with <paramref name="keepBest"/>) and gives its place.</summary>
     public Task<BoardPlace> SubmitAsync(string userId, string board, long score, bool keepBest) =>
-        ranks.WriteAsync(async () =>
+        ranks.WriteAsync(userId, async () =>
         {
             await ranks.ApplyAsync(await store.SubmitScoreAsync(board, userId, score, keepBest));
             return (await ranks.PlacesAsync(board, [userId]))[0];

@@ -40,7 +40,7 @@ public sealed class SignService(IGameStore store, AccountService accounts, IAcco
 
     /// <summary>Claims one reward; the store pays it only if no other claim came in between, so it cannot be paid twice.</summary>
     public Task<UserRecord> ClaimAsync(string userId, long rewardId) =>
-        writes.WriteAsync(async () =>
+        writes.WriteAsync(userId, async () =>
         {
             await accounts.AccountAsync(userId);
             var sign = await store.FindSignAsync(userId);

@@ -28,11 +28,11 @@ public abstract class SqlGameStore : IGameStore
 
     protected abstract ValueTask<DbConnection> OpenAsync();
 
-    /// <summary>Waits, without holding a thread, for the back end's turn to write; null where writers need no turn.</summary>
-    protected virtual ValueTask<IDisposable?> WriteTurnAsync() => ValueTask.FromResult<IDisposable?>(null);
-
-    /// <summary>Starts a write transaction that holds its write lock from the start.</summary>
-    protected abstract ValueTask<DbTransaction> BeginWriteAsync(DbConnection connection);
+    /// <summary>
+    /// Runs <paramref name="work"/> in a write transaction and returns once that transaction committed; if the
+    /// work throws, none of its changes are kept. A back end may commit several writers' work together.
+    /// </summary>
+    protected abstract Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work);
 
     /// <summary>
     /// Makes the transaction the only writer of the account's rows until it ends, so that a decision taken on
@@ -54,44 +54,39 @@ public abstract class SqlGameStore : IGameStore
 
     public abstract ValueTask DisposeAsync();
 
-    public virtual async Task MigrateAsync(CancellationToken cancellationToken)
-    {
-        await using var connection = await OpenAsync();
-        using var turn = await WriteTurnAsync();
-        await using var transaction = await BeginWriteAsync(connection);
-        await LockSchemaAsync(connection, transaction);
-        await connection.ExecuteAsync("CREATE TABLE IF NOT EXISTS schema_version (version BIGINT NOT NULL)", transaction: transaction);
-        var applied = await connection.ExecuteScalarAsync<long?>("SELECT MAX(version) FROM schema_version", transaction: transaction) ?? 0;
-        for (var step = (int)applied; step < Schema.Steps.Count; step++)
+    public virtual Task MigrateAsync(CancellationToken cancellationToken) =>
+        WriteAsync(async (connection, transaction) =>
         {
-            foreach (var statement in Schema.Steps[step])
-                await connection.ExecuteAsync(statement, transaction: transaction);
-            await connection.ExecuteAsync("INSERT INTO schema_version (version) VALUES (@Version)", new { Version = step + 1 }, transaction);
-        }
-        await AfterMigrateAsync(connection, transaction);
-        await transaction.CommitAsync(cancellationToken);
-    }
+            await LockSchemaAsync(connection, transaction);
+            await connection.ExecuteAsync("CREATE TABLE IF NOT EXISTS schema_version (version BIGINT NOT NULL)", transaction: transaction);
+            var applied = await connection.ExecuteScalarAsync<long?>("SELECT MAX(version) FROM schema_version", transaction: transaction) ?? 0;
+            for (var step = (int)applied; step < Schema.Steps.Count; step++)
+            {
+                foreach (var statement in Schema.Steps[step])
+                    await connection.ExecuteAsync(statement, transaction: transaction);
+                await connection.ExecuteAsync("INSERT INTO schema_version (version) VALUES (@Version)", new { Version = step + 1 }, transaction);
+            }
+            await AfterMigrateAsync(connection, transaction);
+            return true;
+        });
 
-    public async Task<AccountRow> LoginAsync(string loginKey, string userName, string newUserId, string tokenHash, long now, int keepSessions)
-    {
-        await using var connection = await OpenAsync();
-        using var turn = await WriteTurnAsync();
-        await using var transaction = await BeginWriteAsync(connection);
-        await connection.ExecuteAsync(
-            "INSERT INTO accounts (user_id, login_key, user_name) VALUES (@UserId, @LoginKey, @UserName) ON CONFLICT (login_key) DO NOTHING",
-            new { UserId = newUserId, LoginKey = loginKey, UserName = userName }, transaction);
-        var account = await connection.QuerySingleAsync<AccountRow>(
-            $"SELECT {AccountColumns} FROM accounts WHERE login_key = @LoginKey", new { LoginKey = loginKey }, transaction);
-        var session = new { TokenHash = tokenHash, account.UserId, Created = now, Keep = keepSessions };
-        await connection.ExecuteAsync(
-            "INSERT INTO sessions (token_hash, user_id, created) VALUES (@TokenHash, @UserId, @Created)", session, transaction);
-        await connection.ExecuteAsync(
-            "DELETE FROM sessions WHERE user_id = @UserId AND token_hash NOT IN " +
-            "(SELECT token_hash FROM sessions WHERE user_id = @UserId ORDER BY created DESC, token_hash LIMIT @Keep)",
-            session, transaction);
-        await transaction.CommitAsync();
-        return account;
-    }
+    public Task<AccountRow> LoginAsync(string loginKey, string userName, string newUserId, string tokenHash, long now, int keepSessions) =>
+        WriteAsync(async (connection, transaction) =>
+        {
+            await connection.ExecuteAsync(
+                "INSERT INTO accounts (user_id, login_key, user_name) VALUES (@UserId, @LoginKey, @UserName) ON CONFLICT (login_key) DO NOTHING",
+                new { UserId = newUserId, LoginKey = loginKey, UserName = userName }, transaction);
+            var account = await connection.QuerySingleAsync<AccountRow>(
+                $"SELECT {AccountColumns} FROM accounts WHERE login_key = @LoginKey", new { LoginKey = loginKey }, transaction);
+            var session = new { TokenHash = tokenHash, account.UserId, Created = now, Keep = keepSessions };
+            await connection.ExecuteAsync(
+                "INSERT INTO sessions (token_hash, user_id, created) VALUES (@TokenHash, @UserId, @Created)", session, transaction);
+            await connection.ExecuteAsync(
+                "DELETE FROM sessions WHERE user_id = @UserId AND token_hash NOT IN " +
+                "(SELECT token_hash FROM sessions WHERE user_id = @UserId ORDER BY created DESC, token_hash LIMIT @Keep)",
+                session, transaction);
+            return account;
+        });
 
     public async Task<string?> FindSessionUserAsync(string tokenHash)
     {
@@ -125,59 +120,53 @@ public abstract class SqlGameStore : IGameStore
         return rows.AsList();
     }
 
-    public async Task<AccountWrite?> UpdateAccountAsync(string userId, IReadOnlyList<FieldValue> changes, IReadOnlyList<(string Board, long Score)> boardValues)
-    {
-        await using var connection = await OpenAsync();
-        using var turn = await WriteTurnAsync();
-        await using var transaction = await BeginWriteAsync(connection);
-        await LockAccountAsync(connection, transaction, userId);
-        var parameters = new DynamicParameters(new { UserId = userId });
-        var assignments = new List<string>(changes.Count);
-        for (var i = 0; i < changes.Count; i++)
+    public Task<AccountWrite?> UpdateAccountAsync(string userId, IReadOnlyList<FieldValue> changes, IReadOnlyList<(string Board, long Score)> boardValues) =>
+        WriteAsync(async (connection, transaction) =>
         {
-            assignments.Add($"{changes[i].Column} = @p{i}");
-            parameters.Add($"p{i}", changes[i].Value);
-        }
-        if (assignments.Count > 0)
+            await LockAccountAsync(connection, transaction, userId);
+            var parameters = new DynamicParameters(new { UserId = userId });
+            var assignments = new List<string>(changes.Count);
+            for (var i = 0; i < changes.Count; i++)
+            {
+                assignments.Add($"{changes[i].Column} = @p{i}");
+                parameters.Add($"p{i}", changes[i].Value);
+            }
+            if (assignments.Count > 0)
+            {
+                var changed = await connection.ExecuteAsync(
+                    $"UPDATE accounts SET {string.Join(", ", assignments)} WHERE user_id = @UserId", parameters, transaction);
+                if (changed == 0) return null;
+            }
+            var moves = new List<ScoreRow>();
+            foreach (var (board, score) in boardValues)
+            {
+                if (await StoredScoreAsync(connection, transaction, board, userId) == score) continue;
+                var row = new ScoreRow(board, userId, score, await NextReachedAsync(connection, transaction));
+                await connection.ExecuteAsync(UpsertScore, row, transaction);
+                moves.Add(row);
+            }
+            var account = await connection.QuerySingleOrDefaultAsync<AccountRow>(
+                $"SELECT {AccountColumns} FROM accounts WHERE user_id = @UserId", new { UserId = userId }, transaction);
+            if (account == null) return null;
+            return new AccountWrite(account, moves);
+        });
+
+    public Task<IReadOnlyList<ScoreRow>> SubmitScoreAsync(string board, string userId, long score, bool keepBest) =>
+        WriteAsync<IReadOnlyList<ScoreRow>>(async (connection, transaction) =>
         {
-            var changed = await connection.ExecuteAsync(
-                $"UPDATE accounts SET {string.Join(", ", assignments)} WHERE user_id = @UserId", parameters, transaction);
-            if (changed == 0) return null;
-        }
-        var moves = new List<ScoreRow>();
-        foreach (var (board, score) in boardValues)
-        {
-            if (await StoredScoreAsync(connection, transaction, board, userId) == score) continue;
+            await LockAccountAsync(connection, transaction, userId);
+            var current = await StoredScoreAsync(connection, transaction, board, userId);
+            if (current == score || (keepBest && current > score)) return [];
             var row = new ScoreRow(board, userId, score, await NextReachedAsync(connection, transaction));
             await connection.ExecuteAsync(UpsertScore, row, transaction);
-            moves.Add(row);
-        }
-        var account = await connection.QuerySingleOrDefaultAsync<AccountRow>(
-            $"SELECT {AccountColumns} FROM accounts WHERE user_id = @UserId", new { UserId = userId }, transaction);
-        if (account == null) return null;
-        await transaction.CommitAsync();
-        return new AccountWrite(account, moves);
-    }
-
-    public async Task<IReadOnlyList<ScoreRow>> SubmitScoreAsync(string board, string userId, long score, bool keepBest)
-    {
-        await using var connection = await OpenAsync();
-        using var turn = await WriteTurnAsync();
-        await using var transaction = await BeginWriteAsync(connection);
-        await LockAccountAsync(connection, transaction, userId);
-        var current = await StoredScoreAsync(connection, transaction, board, userId);
-        if (current == score || (keepBest && current > score)) return [];
-        var row = new ScoreRow(board, userId, score, await NextReachedAsync(connection, transaction));
-        await connection.ExecuteAsync(UpsertScore, row, transaction);
-        List<ScoreRow> written = [row];
-        if (BoardNames.IsSong(board))
-        {
-            var sum = await connection.ExecuteScalarAsync<long>(SongTotal, new { UserId = userId }, transaction);
-            written.Add(row with { Board = BoardNames.Total, Score = BoardNames.CappedTotal(sum) });
-        }
-        await transaction.CommitAsync();
-        return written;
-    }
+            List<ScoreRow> written = [row];
+            if (BoardNames.IsSong(board))
+            {
+                var sum = await connection.ExecuteScalarAsync<long>(SongTotal, new { UserId = userId }, transaction);
+                written.Add(row with { Board = BoardNames.Total, Score = BoardNames.CappedTotal(sum) });
+            }
+            return written;
+        });
 
     private static Task<long?> StoredScoreAsync(DbConnection connection, DbTransaction transaction, string board, string userId) =>
         connection.QuerySingleOrDefaultAsync<long?>(
@@ -223,39 +212,34 @@ public abstract class SqlGameStore : IGameStore
             new { UserId = userId }) ?? new SignRow();
     }
 
-    public async Task SaveStartLevelAsync(string userId, long getStart, long getLevel)
-    {
-        await using var connection = await OpenAsync();
-        using var turn = await WriteTurnAsync();
-        await using var transaction = await BeginWriteAsync(connection);
-        await connection.ExecuteAsync(
-            "INSERT INTO signs (user_id, get_start, get_level) VALUES (@UserId, @GetStart, @GetLevel) " +
-            "ON CONFLICT (user_id) DO UPDATE SET get_start = excluded.get_start, get_level = excluded.get_level",
-            new { UserId = userId, GetStart = getStart, GetLevel = getLevel }, transaction);
-        await transaction.CommitAsync();
-    }
+    public Task SaveStartLevelAsync(string userId, long getStart, long getLevel) =>
+        WriteAsync(async (connection, transaction) =>
+        {
+            await connection.ExecuteAsync(
+                "INSERT INTO signs (user_id, get_start, get_level) VALUES (@UserId, @GetStart, @GetLevel) " +
+                "ON CONFLICT (user_id) DO UPDATE SET get_start = excluded.get_start, get_level = excluded.get_level",
+                new { UserId = userId, GetStart = getStart, GetLevel = getLevel }, transaction);
+            return true;
+        });
 
-    public async Task<AccountRow?> ClaimRewardAsync(string userId, SignRow seen, long claimed, long day, long coins)
-    {
-        await using var connection = await OpenAsync();
-        using var turn = await WriteTurnAsync();
-        await using var transaction = await BeginWriteAsync(connection);
-        await LockAccountAsync(connection, transaction, userId);
-        var now = await connection.QuerySingleOrDefaultAsync<SignRow>(
-            "SELECT get_start, get_level, claimed, last_claim_day FROM signs WHERE user_id = @UserId", new { UserId = userId }, transaction) ?? new SignRow();
-        if (now.Claimed != seen.Claimed || now.LastClaimDay != seen.LastClaimDay) return null;
-        var values = new { UserId = userId, Claimed = claimed, Day = day, Coins = coins, Max = (long)int.MaxValue };
-        var changed = await connection.ExecuteAsync(
-            "UPDATE accounts SET coin = CASE WHEN coin + @Coins > @Max THEN @Max ELSE coin + @Coins END WHERE user_id = @UserId",
-            values, transaction);
-        if (changed == 0) return null;
-        await connection.ExecuteAsync(
-            "INSERT INTO signs (user_id, claimed, last_claim_day) VALUES (@UserId, @Claimed, @Day) " +
-            "ON CONFLICT (user_id) DO UPDATE SET claimed = excluded.claimed, last_claim_day = excluded.last_claim_day",
-            values, transaction);
-        var account = await connection.QuerySingleAsync<AccountRow>(
-            $"SELECT {AccountColumns} FROM accounts WHERE user_id = @UserId", new { UserId = userId }, transaction);
-        await transaction.CommitAsync();
-        return account;
-    }
+    public Task<AccountRow?> ClaimRewardAsync(string userId, SignRow seen, long claimed, long day, long coins) =>
+        WriteAsync(async (connection, transaction) =>
+        {
+            await LockAccountAsync(connection, transaction, userId);
+            var now = await connection.QuerySingleOrDefaultAsync<SignRow>(
+                "SELECT get_start, get_level, claimed, last_claim_day FROM signs WHERE user_id = @UserId", new { UserId = userId }, transaction) ?? new SignRow();
+            if (now.Claimed != seen.Claimed || now.LastClaimDay != seen.LastClaimDay) return null;
+            var values = new { UserId = userId, Claimed = claimed, Day = day, Coins = coins, Max = (long)int.MaxValue };
+            var changed = await connection.ExecuteAsync(
+                "UPDATE accounts SET coin = CASE WHEN coin + @Coins > @Max THEN @Max ELSE coin + @Coins END WHERE user_id = @UserId",
+                values, transaction);
+            if (changed == 0) return null;
+            await connection.ExecuteAsync(
+                "INSERT INTO signs (user_id, claimed, last_claim_day) VALUES (@UserId, @Claimed, @Day) " +
+                "ON CONFLICT (user_id) DO UPDATE SET claimed = excluded.claimed, last_claim_day = excluded.last_claim_day",
+                values, transaction);
+            var account = await connection.QuerySingleAsync<AccountRow>(
+                $"SELECT {AccountColumns} FROM accounts WHERE user_id = @UserId", new { UserId = userId }, transaction);
+            return account;
+        });
 }

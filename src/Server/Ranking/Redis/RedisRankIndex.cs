@@ -51,7 +51,7 @@ public sealed class RedisRankIndex(string endpoint, IGameStore store, ILogger<Re
         watching = WatchAsync(stopping.Token);
     }
 
-    public Task<T> WriteAsync<T>(Func<Task<T>> write) => write();
+    public Task<T> WriteAsync<T>(string userId, Func<Task<T>> write) => write();
 
     public async Task ApplyAsync(IReadOnlyList<ScoreRow> rows)
     {

@@ -23,7 +23,14 @@ public sealed class PostgresGameStore(string connectionString) : SqlGameStore
 
     protected override async ValueTask<DbConnection> OpenAsync() => await dataSource.OpenConnectionAsync();
 
-    protected override ValueTask<DbTransaction> BeginWriteAsync(DbConnection connection) => connection.BeginTransactionAsync();
+    protected override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
+    {
+        await using var connection = await dataSource.OpenConnectionAsync();
+        await using var transaction = await connection.BeginTransactionAsync();
+        var result = await work(connection, transaction);
+        await transaction.CommitAsync();
+        return result;
+    }
 
     protected override Task LockAccountAsync(DbConnection connection, DbTransaction transaction, string userId) =>
         connection.ExecuteAsync("SELECT pg_advisory_xact_lock(hashtextextended(@UserId, 0))", new { UserId = userId }, transaction);

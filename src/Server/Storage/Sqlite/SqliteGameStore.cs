@@ -10,15 +10,7 @@ namespace Pawstack.Server.Storage.Sqlite;
 /// </summary>
 public sealed class SqliteGameStore : SqlGameStore
 {
-    /// <summary>Releases the write turn when the transaction that took it ends.</summary>
-    private sealed class Turn(SemaphoreSlim gate) : IDisposable
-    {
-        public void Dispose() => gate.Release();
-    }
-
-    // SQLite's calls block their thread, and the file has one writer: writers queue here, off the thread
-    // pool, instead of many threads sleeping in SQLite's busy handler while reads starve for threads.
-    private readonly SemaphoreSlim writeTurn = new(1, 1);
+    private readonly GroupCommit writes;
     private readonly string connectionString;
     private readonly string path;
 
@@ -33,6 +25,7 @@ public sealed class SqliteGameStore : SqlGameStore
             Pooling = true,
             DefaultTimeout = 30,
         }.ToString();
+        writes = new GroupCommit(OpenAsync);
     }
 
     public override string Description => $"SQLite file {path}";
@@ -55,16 +48,9 @@ public sealed class SqliteGameStore : SqlGameStore
         return connection;
     }
 
-    protected override async ValueTask<IDisposable?> WriteTurnAsync()
-    {
-        await writeTurn.WaitAsync();
-        return new Turn(writeTurn);
-    }
+    protected override Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work) => writes.RunAsync(work);
 
-    protected override ValueTask<DbTransaction> BeginWriteAsync(DbConnection connection) =>
-        ValueTask.FromResult<DbTransaction>(((SqliteConnection)connection).BeginTransaction(deferred: false));
-
-    /// <summary>Nothing to do: an immediate transaction already holds the one write lock of the file.</summary>
+    /// <summary>Nothing to do: the one writer's transaction already holds the one write lock of the file.</summary>
     protected override Task LockAccountAsync(DbConnection connection, DbTransaction transaction, string userId) => Task.CompletedTask;
 
     /// <summary>Dapper spells the array out as a list of parameters.</summary>
@@ -73,9 +59,9 @@ public sealed class SqliteGameStore : SqlGameStore
     protected override Task<long> NextReachedAsync(DbConnection connection, DbTransaction transaction) =>
         connection.ExecuteScalarAsync<long>("SELECT COALESCE(MAX(reached), 0) + 1 FROM scores", transaction: transaction);
 
-    public override ValueTask DisposeAsync()
+    public override async ValueTask DisposeAsync()
     {
+        await writes.DisposeAsync();
         SqliteConnection.ClearAllPools();
-        return ValueTask.CompletedTask;
     }
 }
