@@ -128,6 +128,14 @@ public abstract class Collider2D : Behaviour
         return overlapShape;
     }
 
+    // A new id, as a new collider has: touches of its last use must not be taken for touches of this one.
+    internal override void ResetEngineState()
+    {
+        base.ResetEngineState();
+        id = 0;
+        overlapShapeStale = true;
+    }
+
     /// <summary>The nearest live rigid body on this object or above it.</summary>
     internal Rigidbody2D? FindOwner() => GetComponentInParent<Rigidbody2D>();
 

@@ -7,6 +7,10 @@ internal struct ContactPair
 {
     public Collider2D A;
     public Collider2D B;
+
+    /// <summary>The colliders' ids when they touched: a collider of a pooled object gets a new one when used again.</summary>
+    public int IdA;
+    public int IdB;
     public bool IsTrigger;
     public ContactPoints Points;
 

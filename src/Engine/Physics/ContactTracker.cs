@@ -56,7 +56,7 @@ internal sealed class ContactTracker
     {
         long key = ContactPair.Key(a, b);
         if (current.ContainsKey(key)) return;
-        var pair = new ContactPair { A = a, B = b, IsTrigger = a.isTrigger || b.isTrigger };
+        var pair = new ContactPair { A = a, B = b, IdA = a.id, IdB = b.id, IsTrigger = a.isTrigger || b.isTrigger };
         if (!previous.ContainsKey(key)) Describe(ref pair, contact);
         current.Add(key, pair);
     }
@@ -77,22 +77,22 @@ internal sealed class ContactTracker
 
     private static Vector2 VelocityOf(Collider2D collider) => collider.attachedRigidbody?.StepStartVelocity ?? Vector2.Zero;
 
-    private static bool IsLive(Collider2D c) => !c.IsDestroyed && c.isActiveAndEnabled;
+    private static bool IsLive(Collider2D c, int id) => !c.IsDestroyed && c.isActiveAndEnabled && c.id == id;
 
     private void DeliverEnter(in ContactPair pair)
     {
         if (pair.IsTrigger)
         {
-            if (IsLive(pair.A) && IsLive(pair.B)) BehaviourMessages.SendToCollider(pair.A, BehaviourMessage.TriggerEnter, pair.B, null);
-            if (IsLive(pair.A) && IsLive(pair.B)) BehaviourMessages.SendToCollider(pair.B, BehaviourMessage.TriggerEnter, pair.A, null);
+            if (IsLive(pair.A, pair.IdA) && IsLive(pair.B, pair.IdB)) BehaviourMessages.SendToCollider(pair.A, BehaviourMessage.TriggerEnter, pair.B, null);
+            if (IsLive(pair.A, pair.IdA) && IsLive(pair.B, pair.IdB)) BehaviourMessages.SendToCollider(pair.B, BehaviourMessage.TriggerEnter, pair.A, null);
             return;
         }
-        if (IsLive(pair.A) && IsLive(pair.B))
+        if (IsLive(pair.A, pair.IdA) && IsLive(pair.B, pair.IdB))
         {
             collision.Set(pair.B, pair.A, pair.RelativeVelocity, pair.Points.Reversed());
             BehaviourMessages.SendToCollider(pair.A, BehaviourMessage.CollisionEnter, pair.B, collision);
         }
-        if (IsLive(pair.A) && IsLive(pair.B))
+        if (IsLive(pair.A, pair.IdA) && IsLive(pair.B, pair.IdB))
         {
             collision.Set(pair.A, pair.B, -pair.RelativeVelocity, pair.Points);
             BehaviourMessages.SendToCollider(pair.B, BehaviourMessage.CollisionEnter, pair.A, collision);
@@ -103,12 +103,12 @@ internal sealed class ContactTracker
     private void DeliverExit(in ContactPair pair)
     {
         var message = pair.IsTrigger ? BehaviourMessage.TriggerExit : BehaviourMessage.CollisionExit;
-        if (IsLive(pair.A))
+        if (IsLive(pair.A, pair.IdA))
         {
             collision.Set(pair.B, pair.A, Vector2.Zero, default);
             BehaviourMessages.SendToCollider(pair.A, message, pair.B, collision);
         }
-        if (IsLive(pair.B))
+        if (IsLive(pair.B, pair.IdB))
         {
             collision.Set(pair.A, pair.B, Vector2.Zero, default);
             BehaviourMessages.SendToCollider(pair.B, message, pair.A, collision);

@@ -36,6 +36,12 @@ public abstract class Renderer : Behaviour
 
     internal override void OnPoseChanged() => RendererIndex.MarkChanged(this);
 
+    internal override void ResetEngineState()
+    {
+        base.ResetEngineState();
+        visible = false;
+    }
+
     internal override void EnabledStateChanged(bool enabledNow)
     {
         if (enabledNow)

@@ -21,6 +21,7 @@ public abstract partial class Behaviour : Component
     [NotCloned] internal bool queuedForStart;
     [NotCloned] internal bool lateUpdateAsleep;
     [NotCloned] internal bool inLateUpdates;
+    [NotCloned] internal bool inUpdates;
     private bool enabledSelf = true;
 
     public bool enabled
@@ -139,4 +140,15 @@ public abstract partial class Behaviour : Component
     }
 
     internal override void OnRemovedFromWorld() => RunDestroy();
+
+    // Membership of the world's update lists is kept: the lists know it.
+    internal override void ResetEngineState()
+    {
+        awoken = false;
+        started = false;
+        enabledAndActive = false;
+        queuedForStart = false;
+        lateUpdateAsleep = false;
+        lifetime?.Reopen();
+    }
 }

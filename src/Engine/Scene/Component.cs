@@ -39,4 +39,10 @@ public abstract class Component : EngineObject
 
     /// <summary>Called when the component leaves the world (its own removal or its object's destruction).</summary>
     internal virtual void OnRemovedFromWorld() { }
+
+    /// <summary>
+    /// Puts back the engine's own state of a fresh component when a pooled object is used again, after its fields
+    /// were reset and before it joins the world once more.
+    /// </summary>
+    internal virtual void ResetEngineState() { }
 }

@@ -6,21 +6,35 @@ namespace Pawstack.Engine;
 /// <summary>
 /// What copying one component type takes, compiled once per type: a constructor call and a method that copies
 /// each field a copy takes over (those of the component's own classes, except [NotCloned] and readonly ones),
-/// pointing references into the copied tree at their copies. No reflection and no boxing per copy.
+/// pointing references into the copied tree at their copies. No reflection and no boxing per copy. For a component
+/// used again (see <see cref="ObjectPool"/>) it also knows how to put back the fields a fresh one starts with.
 /// </summary>
 internal sealed class ComponentCopier
 {
     private static readonly Dictionary<Type, ComponentCopier> Copiers = new();
 
+    private static readonly CloneMap NoCopies = new();
+
     private readonly Action<Component, Component, CloneMap> copyFields;
+    private readonly Action<Component, Component>? copyScriptState;
+    private Component? blank;
 
     private ComponentCopier(Type type)
     {
         Create = Expression.Lambda<Func<Component>>(Expression.Convert(Expression.New(type), typeof(Component))).Compile();
-        copyFields = CompileFieldCopy(type);
+        copyFields = CompileFieldCopy(type, FieldsOf(type));
+        var scriptState = ScriptStateOf(type);
+        CanBeReused = scriptState != null;
+        if (scriptState != null) copyScriptState = CompileStateCopy(type, scriptState);
     }
 
     public Func<Component> Create { get; }
+
+    /// <summary>
+    /// False when a script class of the type has a readonly field: what it holds cannot be put back, so such a
+    /// component is never used again. The engine's own classes put their state back themselves.
+    /// </summary>
+    public bool CanBeReused { get; }
 
     public static ComponentCopier For(Type type)
     {
@@ -35,7 +49,18 @@ internal sealed class ComponentCopier
 
     public void CopyFields(Component source, Component target, CloneMap map) => copyFields(source, target, map);
 
-    private static Action<Component, Component, CloneMap> CompileFieldCopy(Type type)
+    /// <summary>
+    /// Gives a component used again the state of a fresh copy of <paramref name="original"/>, or, with none, of a
+    /// fresh component: the copied fields as a copy takes them, the scripts' uncopied ones as a new object has them.
+    /// </summary>
+    public void ResetForReuse(Component target, Component? original, CloneMap? map)
+    {
+        var fresh = blank ??= Create();
+        copyFields(original ?? fresh, target, original != null ? map ?? NoCopies : NoCopies);
+        copyScriptState!(fresh, target);
+    }
+
+    private static Action<Component, Component, CloneMap> CompileFieldCopy(Type type, List<FieldInfo> fields)
     {
         var source = Expression.Parameter(typeof(Component), "source");
         var target = Expression.Parameter(typeof(Component), "target");
@@ -47,7 +72,7 @@ internal sealed class ComponentCopier
             Expression.Assign(typedSource, Expression.Convert(source, type)),
             Expression.Assign(typedTarget, Expression.Convert(target, type)),
         };
-        foreach (var field in FieldsOf(type))
+        foreach (var field in fields)
         {
             body.Add(Expression.Assign(Expression.Field(typedTarget, field), CopyOf(Expression.Field(typedSource, field), field.FieldType, map)));
         }
@@ -55,6 +80,33 @@ internal sealed class ComponentCopier
         body.Add(Expression.Empty());
         var block = Expression.Block([typedSource, typedTarget], body);
         return Expression.Lambda<Action<Component, Component, CloneMap>>(block, source, target, map).Compile();
+    }
+
+    private static Action<Component, Component> CompileStateCopy(Type type, List<FieldInfo> fields)
+    {
+        var source = Expression.Parameter(typeof(Component), "source");
+        var target = Expression.Parameter(typeof(Component), "target");
+        var from = Expression.Convert(source, type);
+        var to = Expression.Convert(target, type);
+        var body = new List<Expression> { Expression.Empty() };
+        foreach (var field in fields) body.Add(Expression.Assign(Expression.Field(to, field), Expression.Field(from, field)));
+        return Expression.Lambda<Action<Component, Component>>(Expression.Block(body), source, target).Compile();
+    }
+
+    /// <summary>The [NotCloned] fields of the type's script classes (outside the engine); null when one is readonly.</summary>
+    private static List<FieldInfo>? ScriptStateOf(Type type)
+    {
+        var fields = new List<FieldInfo>();
+        for (var t = type; t != null && t.Assembly != typeof(Component).Assembly; t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsInitOnly) return null;
+                if (f.IsDefined(typeof(NotClonedAttribute))) fields.Add(f);
+            }
+        }
+
+        return fields;
     }
 
     private static Expression CopyOf(Expression value, Type type, ParameterExpression map)

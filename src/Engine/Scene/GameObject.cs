@@ -9,6 +9,9 @@ public sealed class GameObject : EngineObject
     private readonly List<Component> components;
     private bool selfActive = true;
 
+    /// <summary>Components that builders added to a pooled copy in its last use, kept for when they add them again.</summary>
+    private List<Component>? spareComponents;
+
     public Transform transform { get; private set; }
 
     public GameObject(string name = "GameObject") : this(name, null, 4) { }
@@ -33,6 +36,18 @@ public sealed class GameObject : EngineObject
     internal Func<GameObject>? TemplateBuilder { get; set; }
 
     internal bool SurvivesSceneLoad { get; set; }
+
+    /// <summary>The template a pooled copy was made from (see <see cref="ObjectPool"/>), on the copy's root; null for any other object.</summary>
+    internal GameObject? PoolTemplate { get; set; }
+
+    /// <summary>Which of the template's pools the copy goes back to.</summary>
+    internal int PoolVariant { get; set; }
+
+    /// <summary>
+    /// Grows each time a pooled object is put away: a reference kept from one use of the object can tell that
+    /// the object it meant is gone even when the same object is in use again.
+    /// </summary>
+    public int Incarnation { get; internal set; }
 
     public bool activeSelf => selfActive;
 
@@ -67,6 +82,16 @@ public sealed class GameObject : EngineObject
 
     public Component AddComponent(Type type)
     {
+        if (TakeSpareComponent(type) is { } spare)
+        {
+            ComponentCopier.For(type).ResetForReuse(spare, null, null);
+            spare.IsDestroyed = false;
+            spare.DestroyQueued = false;
+            spare.ResetEngineState();
+            AddClonedComponent(spare);
+            return spare;
+        }
+
         var component = (Component)Activator.CreateInstance(type)!;
         if (component is Transform replacement)
         {
@@ -154,6 +179,38 @@ public sealed class GameObject : EngineObject
     public void RemoveComponent(Component component) => Destroy(component);
 
     internal void DetachComponent(Component component) => components.Remove(component);
+
+    /// <summary>Sets the components after the first <paramref name="kept"/> aside, for a pooled copy's next use.</summary>
+    internal void SetAsideComponentsAfter(int kept)
+    {
+        if (components.Count <= kept) return;
+        spareComponents ??= new List<Component>(components.Count - kept);
+        for (int i = kept; i < components.Count; i++) spareComponents.Add(components[i]);
+        components.RemoveRange(kept, components.Count - kept);
+    }
+
+    private Component? TakeSpareComponent(Type type)
+    {
+        if (spareComponents == null) return null;
+        for (int i = 0; i < spareComponents.Count; i++)
+        {
+            var spare = spareComponents[i];
+            if (spare.GetType() != type) continue;
+            spareComponents.RemoveAt(i);
+            return spare;
+        }
+
+        return null;
+    }
+
+    /// <summary>The state of a pooled object between two uses: gone from the scene, or back as a fresh copy would be.</summary>
+    internal void SetPooledState(bool putAway, bool active)
+    {
+        IsDestroyed = putAway;
+        DestroyQueued = false;
+        selfActive = active;
+        activeInHierarchy = false;
+    }
 
     /// <summary>Finds an active object by path from the scene roots: "PlayerList/Player".</summary>
     public static GameObject? Find(string path) => World.Find(path);

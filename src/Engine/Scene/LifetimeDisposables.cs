@@ -16,6 +16,9 @@ public sealed class LifetimeDisposables : IDisposable
         else (more ??= new List<IDisposable>()).Add(disposable);
     }
 
+    /// <summary>Takes subscriptions again: its behaviour is used again by a pooled object.</summary>
+    internal void Reopen() => IsDisposed = false;
+
     public void Dispose()
     {
         if (IsDisposed) return;

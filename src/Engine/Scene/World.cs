@@ -16,7 +16,12 @@ internal static class World
     private static readonly List<EngineObject> destroyQueue = new();
     private static readonly List<Component> pendingWake = new();
     private static readonly Dictionary<Type, (bool update, bool late)> overrides = new();
-    private static readonly Predicate<Behaviour> isGone = b => b.IsDestroyed;
+    private static readonly Predicate<Behaviour> isGone = b =>
+    {
+        if (!b.IsDestroyed) return false;
+        b.inUpdates = false;
+        return true;
+    };
     private static readonly Predicate<Behaviour> leavesLateUpdates = b =>
     {
         if (!b.IsDestroyed && !b.lateUpdateAsleep) return false;
@@ -91,8 +96,13 @@ internal static class World
     {
         if (component is not Behaviour behaviour || component.gameObject.IsTemplate) return;
         var (update, late) = OverridesOf(behaviour.GetType());
-        if (update) updaters.Add(behaviour);
-        if (late)
+        // A behaviour of a pooled object that comes back may still be listed from its last use.
+        if (update && !behaviour.inUpdates)
+        {
+            updaters.Add(behaviour);
+            behaviour.inUpdates = true;
+        }
+        if (late && !behaviour.inLateUpdates)
         {
             lateUpdaters.Add(behaviour);
             behaviour.inLateUpdates = true;
@@ -206,6 +216,7 @@ internal static class World
 
     private static void DestroyTree(GameObject go)
     {
+        if (go.PoolTemplate != null && ObjectPool.TryRetire(go)) return;
         go.IsDestroyed = true;
         // A snapshot, since destroy handlers may re-parent; rented, since a whole level's tiles die at once.
         var children = go.transform.Children;

@@ -141,7 +141,8 @@ public static class LevelCreat
         ChooseTemplate(itemNumber);
         if (mInstanceObject == null) return;
 
-        var tile = EngineObject.Instantiate(mInstanceObject.gameObject, parent).transform;
+        // Tiles of the level before come back from the pool, so a build makes no objects; one pool per code, since each code adds its own parts.
+        var tile = ObjectPool.Take(mInstanceObject.gameObject, itemNumber, parent).transform;
         tile.gameObject.SetActive(true);
         tile.localPosition = new Vector3(Cell * i + offsetX, -Cell * j + offsetY, 0);
         tile.gameObject.name = TileName(tile.gameObject.name, j, i);
@@ -319,6 +320,9 @@ public static class LevelCreat
             return;
         }
 
-        EngineObject.Instantiate(template, position, Quaternion.Identity, mParent);
+        // Each piece is a few hundred ground tiles: the pieces of the level before are used again.
+        var piece = ObjectPool.Take(template, 0, mParent).transform;
+        piece.position = position;
+        piece.rotation = Quaternion.Identity;
     }
 }

@@ -15,6 +15,9 @@ public sealed class Bullet : Behaviour
     /// <summary>Every object switched off since the last reset.</summary>
     public static List<GameObject> BulleDestroyObjList { get; } = new(50);
 
+    /// <summary>The incarnation of each object of the list when it was switched off: a level tile is used again by the next level.</summary>
+    private static readonly List<int> SwitchedOffIncarnations = new(50);
+
     /// <summary>The last object switched off.</summary>
     public static GameObject? hitObj { get; private set; }
 
@@ -37,6 +40,7 @@ public sealed class Bullet : Behaviour
 
         obj.SetActive(false);
         BulleDestroyObjList.Add(obj);
+        SwitchedOffIncarnations.Add(obj.Incarnation);
         hitObj = obj;
         MPoolManager.Instance.mCrushPool1?.PlayAnimation(hitObj);
     }
@@ -44,17 +48,20 @@ public sealed class Bullet : Behaviour
     /// <summary>Brings back everything bullets and fever switched off.</summary>
     public static void ResetList()
     {
-        foreach (var obj in BulleDestroyObjList)
+        for (int i = 0; i < BulleDestroyObjList.Count; i++)
         {
-            if (obj.IsAlive) obj.SetActive(true);
+            var obj = BulleDestroyObjList[i];
+            if (obj.IsAlive && obj.Incarnation == SwitchedOffIncarnations[i]) obj.SetActive(true);
         }
 
         BulleDestroyObjList.Clear();
+        SwitchedOffIncarnations.Clear();
     }
 
     internal static void ResetShared()
     {
         BulleDestroyObjList.Clear();
+        SwitchedOffIncarnations.Clear();
         hitObj = null;
     }
 
