@@ -4,30 +4,50 @@ namespace Pawstack.Engine;
 
 /// <summary>
 /// One deep copy in progress: which original became which copy, and the components in the order they were
-/// made. Reused from copy to copy, so a copy allocates only the objects it makes.
+/// made. Reused from copy to copy, so a copy allocates only the objects it makes. A small copy (a tile: a few
+/// objects) is looked up by a scan of its pairs; only a large one fills a dictionary, since clearing a dictionary
+/// that once grew large costs its whole size each time.
 /// </summary>
 internal sealed class CloneMap
 {
+    private const int MaxScanned = 16;
+
+    private readonly List<(object Source, object Copy)> pairs = new();
     private readonly Dictionary<object, object> copies = new(ReferenceEqualityComparer.Instance);
 
     public List<(Component Source, Component Target)> Components { get; } = new();
 
-    public void Add(EngineObject source, EngineObject copy) => copies[source] = copy;
+    public void Add(EngineObject source, EngineObject copy) => Put(source, copy);
 
     public void AddComponent(Component source, Component copy)
     {
-        copies[source] = copy;
+        Put(source, copy);
         Components.Add((source, copy));
     }
 
     public void Clear()
     {
-        copies.Clear();
+        pairs.Clear();
+        if (copies.Count > 0) copies.Clear();
         Components.Clear();
     }
 
-    public object? RemapObject(object? value) =>
-        value != null && copies.TryGetValue(value, out var mapped) ? mapped : value;
+    public object? RemapObject(object? value)
+    {
+        if (value == null) return null;
+        if (copies.Count > 0) return copies.TryGetValue(value, out var mapped) ? mapped : value;
+        for (int i = 0; i < pairs.Count; i++)
+            if (ReferenceEquals(pairs[i].Source, value)) return pairs[i].Copy;
+        return value;
+    }
+
+    private void Put(object source, object copy)
+    {
+        pairs.Add((source, copy));
+        if (copies.Count > 0) copies[source] = copy;
+        else if (pairs.Count > MaxScanned)
+            foreach (var (from, to) in pairs) copies[from] = to;
+    }
 
     public object? RemapArray(object? value)
     {

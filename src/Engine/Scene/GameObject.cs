@@ -180,12 +180,19 @@ public sealed class GameObject : EngineObject
 
     internal void DetachComponent(Component component) => components.Remove(component);
 
-    /// <summary>Sets the components after the first <paramref name="kept"/> aside, for a pooled copy's next use.</summary>
+    /// <summary>
+    /// Sets the components after the first <paramref name="kept"/> aside for a pooled copy's next use; those whose
+    /// state cannot be put back are dropped.
+    /// </summary>
     internal void SetAsideComponentsAfter(int kept)
     {
         if (components.Count <= kept) return;
-        spareComponents ??= new List<Component>(components.Count - kept);
-        for (int i = kept; i < components.Count; i++) spareComponents.Add(components[i]);
+        for (int i = kept; i < components.Count; i++)
+        {
+            if (!ComponentCopier.For(components[i].GetType()).CanBeReused) continue;
+            (spareComponents ??= new List<Component>(components.Count - kept)).Add(components[i]);
+        }
+
         components.RemoveRange(kept, components.Count - kept);
     }
 

@@ -60,7 +60,10 @@ public static class ObjectPool
     {
         var template = copy.PoolTemplate!;
         if (template.IsDestroyed || !SameShape(copy, template)) return false;
-        if (copy.transform.parent != null) copy.transform.DetachFromParentForDestroy();
+        var parent = copy.transform.parent;
+        // Leaving a parent that dies with it, a copy is not taken out of the parent's list one by one.
+        if (parent != null && parent.gameObject.IsDestroyed) copy.transform.LeaveDyingParent();
+        else if (parent != null) copy.transform.DetachFromParentForDestroy();
         PutAway(copy, template);
         var key = (template, copy.PoolVariant);
         if (!Spares.TryGetValue(key, out var spares)) Spares[key] = spares = new Stack<GameObject>();

@@ -289,6 +289,23 @@ public class Transform : Component
         listener.nextPoseListener = null;
     }
 
+    /// <summary>Leaves a parent that is being destroyed; the parent drops such children all at once (<see cref="DropChildrenThatLeft"/>).</summary>
+    internal void LeaveDyingParent()
+    {
+        parentTransform = null;
+        cachedSiblingIndex = -1;
+    }
+
+    internal void DropChildrenThatLeft()
+    {
+        int kept = 0;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].parentTransform == this) children[kept++] = children[i];
+        if (kept == children.Count) return;
+        children.RemoveRange(kept, children.Count - kept);
+        childrenVersion++;
+    }
+
     internal void DetachFromParentForDestroy()
     {
         if (parentTransform != null) parentTransform.RemoveChild(this);

@@ -225,6 +225,7 @@ internal static class World
         for (int i = 0; i < count; i++) snapshot[i] = children[i];
         for (int i = 0; i < count; i++) DestroyTree(snapshot[i].gameObject);
         System.Buffers.ArrayPool<Transform>.Shared.Return(snapshot, clearArray: true);
+        if (count > 0) go.transform.DropChildrenThatLeft();
         foreach (var c in go.Components)
         {
             if (c.IsDestroyed) continue;

@@ -284,6 +284,72 @@ public class LevelCreatTests
         Assert.Empty(capture.MessagesOf(LogType.Error));
     }
 
+    [Fact]
+    public void A_level_built_from_the_tiles_of_levels_before_is_the_level_a_fresh_build_makes()
+    {
+        const int Level = 3;
+        List<string> fresh;
+        using (var game = ShippedLevels())
+        {
+            LevelCreat.CreatLevelScense(Level);
+            game.Host.Step(2);
+            fresh = Describe(Root());
+        }
+
+        using (var game = ShippedLevels())
+        {
+            LevelCreat.CreatLevelScense(1);
+            game.Host.Step();
+            var firstTiles = Root().gameObject.GetComponentsInChildren<Transform>(includeInactive: true).Select(t => t.gameObject).ToHashSet();
+            // Marks of play that a tile must not carry into its next use.
+            foreach (var spider in firstTiles.Select(t => t.GetComponent<Map_spider>()).OfType<Map_spider>()) spider.isMoved = true;
+            foreach (var box in firstTiles.Select(t => t.GetComponent<BoxCollider2D>()).OfType<BoxCollider2D>()) box.isTrigger = true;
+            LevelCreat.CreatLevelScense(2);
+            game.Host.Step();
+            LevelCreat.CreatLevelScense(Level);
+            game.Host.Step(2);
+
+            Assert.Contains(Root().gameObject.GetComponentsInChildren<Transform>(includeInactive: true), t => firstTiles.Contains(t.gameObject));
+            Assert.Equal(fresh, Describe(Root()));
+        }
+    }
+
+    private static GameTestHost ShippedLevels()
+    {
+        var game = new GameTestHost();
+        LevelPieces.Register();
+        TileHolder.Build(new GameObject("Scense").transform);
+        LevelDataManager.Init();
+        return game;
+    }
+
+    /// <summary>Every object of a level, depth first, with its place, state and the state of its parts.</summary>
+    private static List<string> Describe(Transform root)
+    {
+        var lines = new List<string>();
+        void Visit(Transform t, string path)
+        {
+            var go = t.gameObject;
+            lines.Add($"{path} {go.activeInHierarchy} {t.localPosition:F3} {t.localEulerAngles:F1} {t.localScale:F2}");
+            foreach (var c in go.Components) lines.Add($"{path} {c.GetType().Name} {Parts(c)}");
+            foreach (var child in t.Children) Visit(child, path + "/" + child.gameObject.name);
+        }
+
+        Visit(root, root.gameObject.name);
+        return lines;
+    }
+
+    private static string Parts(Component c) => c switch
+    {
+        SpriteRenderer r => $"{r.sprite?.name} {r.color} {r.sortingOrder} {r.isActiveAndEnabled} {r.isVisible}",
+        BoxCollider2D b => $"{b.size:F3} {b.offset:F3} {b.isTrigger} {b.isActiveAndEnabled}",
+        ScenseItemListener l => $"{l.mType} {l.mDefaultSprite?.name} {l.isActiveAndEnabled}",
+        Map_spider s => $"{s.mTargetHight:F3} {s.isMoved} {s.isActiveAndEnabled}",
+        MapAttribute m => $"{m.mAttribute} {m.mCollisionTrans} {m.isActiveAndEnabled}",
+        Behaviour b => $"{b.isActiveAndEnabled}",
+        _ => "",
+    };
+
     private sealed class RoundedComparer : IEqualityComparer<float>
     {
         public bool Equals(float x, float y) => Math.Abs(x - y) < 1e-3f;

@@ -1,5 +1,6 @@
 using Pawstack.Engine;
 using Pawstack.Game.Core;
+using Pawstack.Game.Level;
 using Pawstack.Game.Player;
 
 namespace Pawstack.Game.Tests.Player;
@@ -31,6 +32,26 @@ public class FeverTests
         Bullet.ResetList();
 
         Assert.True(tile.gameObject.activeSelf);
+        Assert.Empty(Bullet.BulleDestroyObjList);
+    }
+
+    [Fact]
+    public void A_shot_tile_that_the_next_level_uses_again_is_not_brought_back_by_a_reset()
+    {
+        using var run = RunScene.Build(Wall);
+        var tile = run.Tile(RunScene.GroundRow - 1, 4).gameObject;
+        Bullet.BulletDestroyHitObj(tile);
+        EngineObject.Destroy(run.Section.gameObject);
+        run.Host.Step();
+
+        var next = new GameObject("next").transform;
+        foreach (var (row, column, code) in Wall) LevelCreat.CreatItem(code, column, row, next);
+        Assert.True(tile.IsAlive);
+        // Switched off by the play of the level it is in now.
+        tile.SetActive(false);
+        Bullet.ResetList();
+
+        Assert.False(tile.activeSelf);
         Assert.Empty(Bullet.BulleDestroyObjList);
     }
 
