@@ -4,10 +4,12 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Pawstack.Engine.Platform.MonoGame;
 
 /// <summary>
-/// The window host: one MonoGame game whose every Update runs one engine frame with the elapsed game time
-/// (fixed 1/60 s steps that MonoGame paces to real time, with vsync) and whose Draw draws the world through
-/// the GPU, letterboxed to 16:9. Input comes as the window's events (<see cref="DeviceInput"/>); F11 or Alt+Enter
-/// toggles full screen. Only one may exist per process (MonoGame does not survive a second Run).
+/// The window host: one MonoGame game whose every Update runs one engine frame of a fixed 1/60 s and whose Draw
+/// draws the world through the GPU, letterboxed to 16:9. <see cref="FramePacer"/> times the frames: each is
+/// presented one frame after the last, whatever its update and draw took, and a late one is never followed
+/// by a burst of updates to catch up (the game's time then runs behind the wall clock, as on a busy phone).
+/// Input comes as the window's events (<see cref="DeviceInput"/>); F11 or Alt+Enter toggles full screen.
+/// Only one may exist per process (MonoGame does not survive a second Run).
 /// </summary>
 public sealed class WindowHost : Microsoft.Xna.Framework.Game
 {
@@ -19,6 +21,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private readonly DeviceInput input;
     private readonly WindowMode mode;
     private readonly Microsoft.Xna.Framework.Color[] flushProbe = new Microsoft.Xna.Framework.Color[1];
+    private readonly FramePacer pacer = new(System.Diagnostics.Stopwatch.Frequency, FrameTime(Application.targetFrameRate));
+    private readonly PreciseWait wait = new();
+    private long workStarted;
     private MonoGameRenderBackend? backend;
     private Viewport view;
     private long framesRun;
@@ -37,8 +42,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => FitView();
         IsMouseVisible = true;
-        IsFixedTimeStep = true;
-        TargetElapsedTime = FrameTime(Application.targetFrameRate);
+        // The pacer waits, not MonoGame: its fixed step would wait before the work, so every change in a frame's cost moved the present.
+        IsFixedTimeStep = false;
         Activated += (_, _) => SetFocus(true);
         Deactivated += (_, _) => SetFocus(false);
         Exiting += (_, _) =>
@@ -90,17 +95,16 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             return;
         }
 
+        wait.Until(pacer.StartAt);
+        workStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         input.Read(view, focused);
         Gamepad.Update(gameTime.TotalGameTime);
+        var frameTime = FrameTime(Application.targetFrameRate);
+        pacer.FrameTime = frameTime;
         stats?.BeginUpdate();
-        loop.RunFrame(gameTime.ElapsedGameTime, feed);
+        loop.RunFrame(frameTime, feed);
         stats?.EndUpdate();
         framesRun++;
-        var frameTime = FrameTime(Application.targetFrameRate);
-        if (TargetElapsedTime != frameTime)
-        {
-            TargetElapsedTime = frameTime;
-        }
     }
 
     protected override void Draw(GameTime gameTime)
@@ -108,11 +112,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         stats?.BeginDraw();
         backend!.BeginFrame(view, Camera.main?.backgroundColor ?? Color.black);
         loop.Draw(backend);
-        if (stats != null)
-        {
-            WaitForGpu();
-            stats.EndDraw();
-        }
+        // The flush makes the draw's cost known before the present's slot, so the pacer can start the next frame early enough.
+        WaitForGpu();
+        stats?.EndDraw();
 
         if (LastFrameRun)
         {
@@ -128,7 +130,10 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void EndDraw()
     {
+        pacer.WorkDone(System.Diagnostics.Stopwatch.GetTimestamp() - workStarted);
+        wait.Until(pacer.PresentAt);
         base.EndDraw();
+        pacer.Presented(System.Diagnostics.Stopwatch.GetTimestamp());
         stats?.FramePresented();
     }
 

@@ -1,0 +1,118 @@
+using Pawstack.Engine.Platform.MonoGame;
+
+namespace Pawstack.Engine.Tests.Hosting;
+
+/// <summary>
+/// The window's frame timing on a simulated clock in microseconds: each frame waits for its start, works,
+/// waits for its slot, then presents (a swap that costs a little, or one that vsync holds to the display's refresh).
+/// </summary>
+public sealed class FramePacerTests
+{
+    private const long Frequency = 1_000_000;
+    private static readonly TimeSpan Frame60 = TimeSpan.FromTicks(166667);
+    private const double PeriodMs = 16.6667;
+
+    public static TheoryData<string, double[], double, double, double> SteadyCases => new()
+    {
+        { "cheap frames", [3], 0.5, 0, PeriodMs },
+        { "frames whose cost swings", [3, 12, 5, 9, 14, 2], 0.5, 0, PeriodMs },
+        { "vsync at 60 Hz", [4, 11, 6], 0.2, PeriodMs, PeriodMs },
+        { "vsync at 120 Hz", [4, 11, 6], 0.2, PeriodMs / 2, PeriodMs },
+    };
+
+    [Theory]
+    [MemberData(nameof(SteadyCases))]
+    public void FramesAreOnScreenOneFrameApart(string why, double[] workMs, double swapMs, double refreshMs, double expectedMs)
+    {
+        var run = new PacedRun(workMs, swapMs, refreshMs);
+        var intervals = run.Intervals(frames: 600).Skip(1).ToList();
+
+        Assert.All(intervals, ms => Assert.True(Math.Abs(ms - expectedMs) < 0.05, $"{why}: {ms:F3} ms between presents, {expectedMs:F3} expected"));
+    }
+
+    [Fact]
+    public void PresentsKeepToTheGridWithoutDrift()
+    {
+        var run = new PacedRun([3, 12, 5], swapMs: 0.5, refreshMs: 0);
+        run.Intervals(frames: 2);
+        double second = run.LastPresentMs;
+        run.Intervals(frames: 600);
+
+        Assert.Equal(second + 600 * PeriodMs, run.LastPresentMs, 1);
+    }
+
+    [Fact]
+    public void ALateFrameIsNotFollowedByFramesHurryingToCatchUp()
+    {
+        var run = new PacedRun([4, 4, 4, 4, 4, 4, 4, 4, 4, 45, 4, 4, 4, 4, 4, 4, 4, 4, 4, 4], swapMs: 0.5, refreshMs: 0);
+        var intervals = run.Intervals(frames: 20).Skip(1).ToList();
+
+        Assert.Contains(intervals, ms => ms > 40);
+        Assert.All(intervals, ms => Assert.True(ms > PeriodMs - 2, $"{ms:F3} ms after a late frame"));
+    }
+
+    [Fact]
+    public void WorkStartsAsLateAsTheSlowestRecentFrameAllows()
+    {
+        var pacer = new FramePacer(Frequency, Frame60);
+        Assert.Equal(0, pacer.StartAt);
+
+        pacer.Presented(1_000_000);
+        Assert.Equal(pacer.PresentAt - 16_666, pacer.StartAt);
+
+        for (int i = 0; i < 60; i++) pacer.WorkDone(3_000);
+        Assert.Equal(pacer.PresentAt - 3_000 - pacer.WorkMargin, pacer.StartAt);
+
+        pacer.WorkDone(20_000);
+        pacer.WorkDone(2_000);
+        Assert.Equal(pacer.PresentAt - 16_666, pacer.StartAt);
+    }
+
+    [Fact]
+    public void AChangedFrameRateSpacesThePresentsToIt()
+    {
+        var run = new PacedRun([3], swapMs: 0.5, refreshMs: 0);
+        run.Intervals(frames: 3);
+        run.Pacer.FrameTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 30);
+        var intervals = run.Intervals(frames: 10).Skip(1);
+
+        Assert.All(intervals, ms => Assert.Equal(33.333, ms, 2));
+    }
+
+    private sealed class PacedRun(double[] workMs, double swapMs, double refreshMs)
+    {
+        private long now = 5_000_000;
+        private long lastPresent;
+        private int frame;
+
+        public FramePacer Pacer { get; } = new(Frequency, Frame60);
+
+        public double LastPresentMs => lastPresent / 1000.0;
+
+        public List<double> Intervals(int frames)
+        {
+            var intervals = new List<double>();
+            for (int i = 0; i < frames; i++)
+            {
+                now = Math.Max(now, Pacer.StartAt);
+                long work = Ticks(workMs[frame++ % workMs.Length]);
+                now += work;
+                Pacer.WorkDone(work);
+                now = Math.Max(now, Pacer.PresentAt) + Ticks(swapMs);
+                if (refreshMs > 0)
+                {
+                    long refresh = Ticks(refreshMs);
+                    now = (now + refresh - 1) / refresh * refresh;
+                }
+
+                Pacer.Presented(now);
+                if (lastPresent != 0) intervals.Add((now - lastPresent) / 1000.0);
+                lastPresent = now;
+            }
+
+            return intervals;
+        }
+
+        private static long Ticks(double ms) => (long)Math.Round(ms * 1000);
+    }
+}
