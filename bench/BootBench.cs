@@ -8,8 +8,8 @@ namespace Pawstack.Bench;
 
 /// <summary>
 /// Boot to the main menu, headless, in fresh processes: from the process's start (runtime start-up included) to
-/// the first frame with the main panel on top, with the preference store open and no server. Prints the median
-/// and the slowest of the runs beside the goal.
+/// the first frame with the main panel on top, with the preference store open and no server, under the game's own
+/// runtime settings. Prints the median and the slowest of the runs beside the goal.
 /// <code>dotnet run -c Release --project bench -- boot [runs, default 5]</code>
 /// </summary>
 public static class BootBench
@@ -21,6 +21,10 @@ public static class BootBench
         for (int i = 0; i < runs; i++)
         {
             var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
+            // The game's runtime settings (how soon code is optimised), not the benchmark's.
+            start.ArgumentList.Add("exec");
+            start.ArgumentList.Add("--runtimeconfig");
+            start.ArgumentList.Add(Path.ChangeExtension(GameProcessRun.GameDll(), ".runtimeconfig.json"));
             start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Pawstack.Bench.dll"));
             start.ArgumentList.Add("boot-once");
             using var child = Process.Start(start)!;

@@ -29,8 +29,8 @@ internal static class GameProcessRun
         return (result, wall);
     }
 
-    // The game's own build output (beside its dependencies), found from the benchmark's place in the repository.
-    private static string GameDll()
+    /// <summary>The game's own build output (beside its dependencies), found from the benchmark's place in the repository.</summary>
+    public static string GameDll()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
