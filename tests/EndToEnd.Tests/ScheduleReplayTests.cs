@@ -33,6 +33,26 @@ public sealed class ScheduleReplayTests : IDisposable
         Assert.True(failures.IsEmpty, string.Join("\n", failures.Order()));
     }
 
+    /// <summary>
+    /// One process plays a level and the next by their schedules: nothing of the first level (a perfect landing
+    /// held back, pooled cubes, the physics world's recycled ids, a death after the win) may change the second.
+    /// </summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(13)]
+    [InlineData(37)]
+    [InlineData(60)]
+    public void Levels_played_one_after_another_follow_their_schedules_with_no_death(int first)
+    {
+        var run = GameProcess.Run("--headless", "--data-dir", temp.Combine("run" + first.ToString(CultureInfo.InvariantCulture)), "--mode", "Developmeng",
+            "--offline", "--autopilot", "--level", first.ToString(CultureInfo.InvariantCulture), "--frames", "7100", "--report", "-");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        using var doc = JsonDocument.Parse(run.Stdout);
+        var root = doc.RootElement;
+        Assert.Equal((0, "schedule"), (root.GetProperty("deaths").GetInt32(), root.GetProperty("driver").GetString()));
+        Assert.True(root.GetProperty("wins").GetInt32() >= 2, $"{root.GetProperty("wins").GetInt32()} wins, not the two levels");
+    }
+
     private string? Replay(int level)
     {
         var run = GameProcess.Run("--headless", "--data-dir", temp.Combine(level.ToString(CultureInfo.InvariantCulture)), "--mode", "Developmeng", "--offline",

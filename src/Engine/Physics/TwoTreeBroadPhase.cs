@@ -31,10 +31,11 @@ internal sealed class TwoTreeBroadPhase : IBroadPhase
 
     private int[] moved = new int[256];
     private int movedCount;
-    private long[] pairs = new long[1024];
+    private PairEntry[] pairs = new PairEntry[1024];
     private int pairCount;
 
     private int pairQueryId;
+    private long pairQueryCollider;
     private DynamicTree<FixtureProxy> pairQueryTree = null!;
     private BroadPhaseQueryCallback? userQuery;
     private DynamicTree<FixtureProxy> userQueryTree = null!;
@@ -107,7 +108,12 @@ internal sealed class TwoTreeBroadPhase : IBroadPhase
         return AABB.TestOverlap(ref a, ref b);
     }
 
-    /// <summary>Reports each new pair once, lower id first, like Aether's own.</summary>
+    /// <summary>
+    /// Reports each new pair once, by the order its colliders were made rather than by proxy id, the older collider
+    /// first: proxy ids are recycled, so their order depends on what the world held before, and the order and sides
+    /// of new contacts are the order the solver visits them in and who hears of them first. A level played after
+    /// another then steps exactly as it does first after a start.
+    /// </summary>
     public void UpdatePairs(BroadphaseDelegate callback)
     {
         pairCount = 0;
@@ -116,6 +122,7 @@ internal sealed class TwoTreeBroadPhase : IBroadPhase
             int id = moved[i];
             if (nodes[id] == Unused) continue;
             pairQueryId = id;
+            pairQueryCollider = ColliderOrder(id);
             GetFatAABB(id, out var fat);
             pairQueryTree = movingTree;
             movingTree.Query(collectPair, ref fat);
@@ -128,8 +135,8 @@ internal sealed class TwoTreeBroadPhase : IBroadPhase
         Array.Sort(pairs, 0, pairCount);
         for (int i = 0; i < pairCount; i++)
         {
-            if (i > 0 && pairs[i] == pairs[i - 1]) continue;
-            callback((int)(pairs[i] >> 32), (int)pairs[i]);
+            if (i > 0 && pairs[i].Proxies == pairs[i - 1].Proxies) continue;
+            callback((int)(pairs[i].Proxies >> 32), (int)pairs[i].Proxies);
         }
     }
 
@@ -207,9 +214,26 @@ internal sealed class TwoTreeBroadPhase : IBroadPhase
         int other = pairQueryTree.GetUserData(node).ProxyId;
         if (other == pairQueryId) return true;
         Grow(ref pairs, pairCount + 1);
-        long low = Math.Min(other, pairQueryId), high = Math.Max(other, pairQueryId);
-        pairs[pairCount++] = (low << 32) | high;
+        // The older collider goes first, which makes it the contact's first fixture and the first to hear of it.
+        long otherCollider = ColliderOrder(other);
+        bool otherFirst = otherCollider != pairQueryCollider ? otherCollider < pairQueryCollider : other < pairQueryId;
+        long first = otherFirst ? other : pairQueryId, second = otherFirst ? pairQueryId : other;
+        long order = otherFirst ? (otherCollider << 32) | pairQueryCollider : (pairQueryCollider << 32) | otherCollider;
+        pairs[pairCount++] = new PairEntry(order, (first << 32) | second);
         return true;
+    }
+
+    /// <summary>The making order of the proxy's collider (a shape without one sorts first).</summary>
+    private long ColliderOrder(int proxyId) => GetProxy(proxyId).Fixture?.Tag is Collider2D collider ? collider.id : 0;
+
+    /// <summary>A found pair: by the making order of its colliders, then by its proxies.</summary>
+    private readonly record struct PairEntry(long Order, long Proxies) : IComparable<PairEntry>
+    {
+        public int CompareTo(PairEntry other)
+        {
+            int byOrder = Order.CompareTo(other.Order);
+            return byOrder != 0 ? byOrder : Proxies.CompareTo(other.Proxies);
+        }
     }
 
     private bool ForwardQuery(int node)

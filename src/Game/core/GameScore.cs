@@ -20,9 +20,6 @@ public sealed class GameScore
     /// <summary>Perfect landings toward the next fever (0 to 3), shown as paw prints.</summary>
     public static ReactiveProperty<int> mGetEampReward { get; private set; } = new(0);
 
-    /// <summary>Set by <see cref="Init"/>: the next perfect landing is not counted.</summary>
-    public static bool mIsRest;
-
     /// <summary>Period of the fever gun, seconds.</summary>
     public static float mShotDistance => 0.05f;
 
@@ -65,19 +62,12 @@ public sealed class GameScore
         IsFeverStatue.Value = false;
         GetPrefacetCount = 0;
         GameWinGetCoin = 0;
-        mIsRest = true;
     }
 
     /// <summary>A candidate perfect landing; <paramref name="isAdded"/> hears true when it counts.</summary>
     public void AddReward(Action<bool> isAdded)
     {
         if (IsFeverStatue.Value) return;
-        if (mIsRest)
-        {
-            mIsRest = false;
-            return;
-        }
-
         GetPrefacetCount++;
         isAdded(true);
         mGetRewardNumber++;
@@ -115,7 +105,6 @@ public sealed class GameScore
         mGetEampReward.Dispose();
         IsFeverStatue = new ReactiveProperty<bool>(false);
         mGetEampReward = new ReactiveProperty<int>(0);
-        mIsRest = false;
     }
 
     /// <summary>A fever that starts while another runs replaces it: every fever lasts its full time, its bar full again.</summary>

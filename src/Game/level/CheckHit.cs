@@ -9,7 +9,7 @@ namespace Pawstack.Game.Level;
 /// <summary>
 /// The cat's front sensor. Whatever it runs into, except bullets and the cat's own parts, is a deadly hit that
 /// turns <see cref="isHit"/> true, on which the cat waits for a continue; during fever the obstacle is switched
-/// off instead. A continue or a level reset clears the flag.
+/// off instead. It hits only during play. A continue or a level reset clears the flag.
 /// </summary>
 public sealed class CheckHit : Behaviour
 {
@@ -26,6 +26,8 @@ public sealed class CheckHit : Behaviour
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
+        // Once the level is won the cat is carried onto the end piece over whatever it stands on: no death then.
+        if (GameStatueManager.Instance.GetGameStatue() != GameStatueManager.GameStatue.playing) return;
         var other = collision.gameObject;
         if (other == null || other.GetComponent<Bullet>() != null || other.GetComponent<PlayerBase>() != null) return;
         if (GameScore.IsFeverStatue.Value)

@@ -46,9 +46,10 @@ public static class LevelCreat
         var root = CreatRoot();
         if (root == null) return;
         mParent = root;
-        RunRandom.Restart(level);
 
         var (listLevel, list) = LevelDataManager.ResolveLevelList(level);
+        // A level that comes round again is the same level: the same draws as the first time.
+        RunRandom.Restart(listLevel);
         if (list == null) return;
         var listName = LevelDataManager.LevelListPrefix + listLevel.ToString(CultureInfo.InvariantCulture);
         var keys = list.text.Split(',');

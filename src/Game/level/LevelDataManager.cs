@@ -149,10 +149,20 @@ public static class LevelDataManager
             return (level, null);
         }
 
-        int again = (Math.Max(level, 1) - 1) % count + 1;
+        int again = Wrapped(level, count);
         Debug.LogWarning($"\"{LevelListPrefix}{level}\" is missing: playing the sections of \"{LevelListPrefix}{again}\"");
         return (again, LevelList(again));
     }
+
+    /// <summary>The level whose list <paramref name="level"/> plays, quietly: itself, or the one it comes round to.</summary>
+    public static int ListLevelOf(int level)
+    {
+        if (LevelList(level) != null) return level;
+        int count = LevelCount();
+        return count == 0 ? level : Wrapped(level, count);
+    }
+
+    private static int Wrapped(int level, int count) => (Math.Max(level, 1) - 1) % count + 1;
 
     public static TextAsset? LevelList(int level) =>
         Resources.Load<TextAsset>(LevelListPrefix + level.ToString(CultureInfo.InvariantCulture));

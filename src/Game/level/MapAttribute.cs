@@ -39,10 +39,11 @@ public class MapAttribute : Behaviour
     {
     }
 
-    /// <summary>The cat touched: the run waits for a continue.</summary>
+    /// <summary>The cat touched during play: the run waits for a continue.</summary>
     public void HitPlayer(Transform? mtran)
     {
         if (mCollisionTrans == null || mCollisionTrans.gameObject.GetComponent<PlayerContral>() == null) return;
+        if (GameStatueManager.Instance.GetGameStatue() != Statue.playing) return;
         GameStatueManager.Instance.SetGameStatue(Statue.RecoverWait);
         Debug.LogWarning(transform + "碰到玩家");
     }

@@ -4,8 +4,8 @@ namespace Pawstack.Game.Level;
 
 /// <summary>
 /// The draws a level makes while it is built and played (path sprites, the spiders' waiting heights), apart from
-/// the reward draws: restarted from the run seed and the level number at every build and fresh attempt, so the
-/// same level, seed and taps always give the same run.
+/// the reward draws: restarted from the run seed and the number of the level whose list is played at every build
+/// and fresh attempt, so the same level, seed and taps always give the same run.
 /// </summary>
 public static class RunRandom
 {

@@ -24,21 +24,23 @@ public static class ScenseContral
     }
 
     /// <summary>
-    /// For a new attempt: everything back at its start, the shot tiles back, no cubes, no hit, the recover point
-    /// at the level's start (a point found in an earlier attempt or level is no place to continue from) and the
-    /// level's draws from their beginning.
+    /// For a new attempt: everything back at its start, the shot tiles back, no cubes (idle cubes and bullets are
+    /// destroyed, so the attempt makes fresh ones), no hit, the recover point at the level's start (a point found in
+    /// an earlier attempt or level is no place to continue from) and the level's draws from their beginning.
     /// </summary>
     public static void LevelReset()
     {
         var runner = Find<PlayerAutoMove>(PlayerListPath);
         runner?.Reset();
         if (Find<PlayerContral>(PlayerPath) is { } cat) cat.mRecoverPointX = runner?.mStartPoint.X ?? 0f;
-        RunRandom.Restart(LevelDataManager.GetPlayingLevel);
+        RunRandom.Restart(LevelDataManager.ListLevelOf(LevelDataManager.GetPlayingLevel));
         Find<CamerFollow>(CameraPath)?.Reset();
         Find<PlayerContral>(PlayerPath)?.Reset();
         Find<BGScenseTurnPlay>(BackgroundPath)?.Reset();
         Bullet.ResetList();
         CubesCheck();
+        SimplePool.DestroyIdle();
+        BulletShoot.DestroyIdle();
         CheckHit.isHit.Value = false;
     }
 

@@ -57,7 +57,8 @@ public sealed class ScheduleTapper : Behaviour
     private void BeginAttempt()
     {
         frame = 0;
-        schedule = Lookup(LevelDataManager.GetPlayingLevel);
+        // Past the last list the levels come round again, and so do their schedules.
+        schedule = Lookup(LevelDataManager.ListLevelOf(LevelDataManager.GetPlayingLevel));
         var automatic = AutomaticPlayer();
         if (automatic != null) automatic.enabled = schedule == null;
         scheduled = schedule != null;

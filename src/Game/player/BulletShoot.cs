@@ -36,6 +36,13 @@ public static class BulletShoot
         obj.SetActive(false);
     }
 
+    /// <summary>Destroys the parked bullets: the next attempt makes its own, as the first one after a start does.</summary>
+    public static void DestroyIdle()
+    {
+        foreach (var bullet in BulletPool) EngineObject.Destroy(bullet);
+        BulletPool.Clear();
+    }
+
     internal static void Reset()
     {
         BulletPool.Clear();

@@ -15,7 +15,7 @@ public sealed class CubeContral : PlayerBase
 {
     public const float LeftBehindDistance = 4f;
 
-    /// <summary>Every cube object ever made, in order of making; it never shrinks.</summary>
+    /// <summary>Every cube object made since the last level reset, in order of making.</summary>
     public static List<GameObject> CreatCubeList { get; } = new(10);
 
     [NotCloned] public GameObject? mParent;

@@ -47,6 +47,7 @@ public sealed class PlayerContral : PlayerBase
     [NotCloned] public bool mPlayRunEffect;
 
     [NotCloned] private Transform? shootPoint;
+    [NotCloned] private float createdGravityScale = 1f;
 
     private static GameStatueManager States => GameStatueManager.Instance;
 
@@ -85,9 +86,16 @@ public sealed class PlayerContral : PlayerBase
         mRigidbody?.Constraints_Rotation();
     }
 
-    /// <summary>Back to the start for a new attempt, with the normal trail once the cat has settled.</summary>
+    /// <summary>
+    /// Back to the start for a new attempt, with the normal trail once the cat has settled. The cat forgets what it
+    /// stood on and the pull that gave: a cube of the last attempt is no cube to land from, so the first grass of
+    /// this one is no perfect landing, and the first step falls as in the first attempt after a start.
+    /// </summary>
     public void Reset()
     {
+        HitTrans = null;
+        LasthitTrans = null;
+        if (mRigidbody != null) mRigidbody.gravityScale = createdGravityScale;
         transform.position = PlayerCreatPoint;
         transform.rotation = Quaternion.Identity;
         mRigidbody?.Constraints_Rotation();
@@ -126,6 +134,7 @@ public sealed class PlayerContral : PlayerBase
     {
         PlayerCreatPoint = transform.position;
         CheckAttribute();
+        createdGravityScale = mRigidbody?.gravityScale ?? 1f;
         mParent = GameObject.Find("PlayerList");
         mCanvasSlider = transform.Find("Canvas")?.gameObject;
         mSlider = mCanvasSlider?.transform.Find("Slider")?.gameObject.GetComponent<Slider>();

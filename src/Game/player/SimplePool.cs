@@ -55,6 +55,17 @@ public static class SimplePool
         item.transform.position = DefaultPos;
     }
 
+    /// <summary>
+    /// Destroys the idle cubes: the next attempt makes its cubes anew, as the first one after a start does, so no
+    /// state of an earlier attempt rides along on a cube.
+    /// </summary>
+    public static void DestroyIdle()
+    {
+        foreach (var cube in mPool) EngineObject.Destroy(cube);
+        mPool.Clear();
+        CubeContral.CreatCubeList.RemoveAll(cube => !cube.IsAlive);
+    }
+
     internal static void Reset()
     {
         mPool.Clear();

@@ -62,7 +62,12 @@ public sealed class MainPanel : BasePanel
 
     public override void OnExit() => Hidden();
 
-    public void StartBtn() => GameStatueManager.Instance.SetGameStatue(GameStatue.playing);
+    /// <summary>A run starts from the level's start, however long the menu was shown and whatever was played before.</summary>
+    public void StartBtn()
+    {
+        ScenseContral.LevelReset();
+        GameStatueManager.Instance.SetGameStatue(GameStatue.playing);
+    }
 
     public void UpdateLevelShow()
     {

@@ -31,17 +31,18 @@ public class GameScoreTests
     }
 
     [Fact]
-    public void After_a_reset_the_first_perfect_landing_is_ignored()
+    public void After_a_reset_every_perfect_landing_counts_as_in_the_first_run()
     {
         using var game = new GameTestHost();
         var score = NewScore();
+        score.AddReward(_ => { });
         GameStatueManager.Instance.ResetGameScore();
         var badges = 0;
         score.AddReward(_ => badges++);
-        Assert.Equal(0, badges);
         score.AddReward(_ => badges++);
-        Assert.Equal(1, badges);
-        Assert.Equal(1, score.GetPrefacetCount);
+        Assert.Equal(2, badges);
+        Assert.Equal(2, score.GetPrefacetCount);
+        Assert.Equal(2, GameScore.mGetEampReward.Value);
     }
 
     [Theory]

@@ -50,8 +50,13 @@ public class ResetTests
         Assert.Equal(listStart, map.List.position);
         Assert.Equal(cameraStart, map.Camera.transform.position);
         Assert.Equal(catStart, map.Cat.transform.position);
+        Assert.Null(map.Cat.LasthitTrans);
         Assert.Equal(Vector3.Zero, strip.localPosition);
-        AssertEveryCubeIdle();
+        // The attempt's cubes are gone, not parked: the next attempt makes its own, as the first one did.
+        map.Host.Step();
+        Assert.Empty(CubeContral.CreatCubeList);
+        Assert.Empty(SimplePool.UsingCubeList);
+        Assert.Empty(SimplePool.IdleCubes);
         Assert.False(CheckHit.isHit.Value);
     }
 

@@ -33,6 +33,25 @@ public class SensorTests
     }
 
     [Fact]
+    public void Once_the_level_is_won_a_wall_the_cat_is_carried_into_kills_nothing()
+    {
+        using var map = MapScene.Build([(12, 3, 0)], MapScene.Flat);
+        var wall = map.Tile(0, 12, 3);
+        map.Host.Step();
+        map.Play();
+        map.Runner.IsAutoMove = false;
+        GameStatueManager.Instance.SetGameStatue(Statue.gameWin);
+        using var log = Debug.Capture();
+
+        map.MoveListTo(wall.position.X - 0.35f - 0.3f);
+        map.Host.Step(3);
+
+        Assert.False(CheckHit.isHit.Value);
+        Assert.Equal(Statue.gameWin, MapScene.State);
+        Assert.DoesNotContain(log.Entries, e => e.Message.StartsWith("死亡原因:", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_cube_knocked_by_a_wall_falls_free_and_its_detector_goes_quiet_while_the_stack_beside_it_stays()
     {
         // A one-cell step: it takes the lower cube and lets the upper one and the cat pass.

@@ -53,10 +53,10 @@ public class FeverTimeTests
         game.Host.StepSeconds(2f);
         if (won) GameStatueManager.Instance.SetGameStatue(Statue.gameWin);
 
-        // Back at the menu, then a new run with two counted perfect landings (the first one after the menu never counts).
+        // Back at the menu, then a new run with two perfect landings.
         GameStatueManager.Instance.ResetGameScore();
         Assert.False(GameScore.IsFeverStatue.Value);
-        for (int i = 0; i < 3; i++) score.AddReward(_ => { });
+        for (int i = 0; i < 2; i++) score.AddReward(_ => { });
         Assert.Equal(2, GameScore.mGetEampReward.Value);
 
         game.Host.StepSeconds(7f);

@@ -26,23 +26,19 @@ public class PerfectLandingTests
     }
 
     [Fact]
-    public void After_a_return_to_the_menu_the_first_landing_of_the_new_run_counts_for_nothing()
+    public void After_a_return_to_the_menu_the_first_landing_of_the_new_run_counts_as_in_the_programs_first_run()
     {
         using var map = Run();
         using var log = Debug.Capture();
-        // The program's very first run counts its first landing.
         DropOntoGrass(map);
         Assert.Equal(1, map.Score.GetPrefacetCount);
 
         GameStatueManager.Instance.ResetGameScore();
-        DropOntoGrass(map);
         Assert.Equal(0, map.Score.GetPrefacetCount);
-        Assert.Equal(0, map.Score.mGameCountScore.Value);
-        Assert.Equal(0, GameScore.mGetEampReward.Value);
-
         DropOntoGrass(map);
         Assert.Equal(1, map.Score.GetPrefacetCount);
         Assert.Equal(20, map.Score.mGameCountScore.Value);
+        Assert.Equal(1, GameScore.mGetEampReward.Value);
         Assert.Equal(2, log.Entries.Count(e => e.Message == "Show perfect !!!"));
     }
 
