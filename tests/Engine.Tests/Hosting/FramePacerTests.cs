@@ -49,6 +49,21 @@ public sealed class FramePacerTests
 
         Assert.Contains(intervals, ms => ms > 40);
         Assert.All(intervals, ms => Assert.True(ms > PeriodMs - 2, $"{ms:F3} ms after a late frame"));
+        Assert.Equal([1, 1, 1, 1, 1, 1, 1, 1, 1, 3, 1, 1], run.FramesDue.Take(12));
+        Assert.Equal(run.LastPresentMs - run.FirstPresentMs, run.FramesDue.Skip(1).Sum() * PeriodMs, 2 * PeriodMs);
+    }
+
+    [Theory]
+    [InlineData(100, 4)]
+    [InlineData(300, 4)]
+    [InlineData(30, 2)]
+    public void AStallIsMadeUpInOneStepOfAtMostAFewFrames(double stallMs, int framesDue)
+    {
+        var run = new PacedRun([4, 4, 4, stallMs, 4, 4, 4, 4], swapMs: 0.5, refreshMs: 0);
+        run.Intervals(frames: 8);
+
+        Assert.Equal(framesDue, run.FramesDue[3]);
+        Assert.All(run.FramesDue.Skip(4), frames => Assert.Equal(1, frames));
     }
 
     [Fact]
@@ -83,11 +98,17 @@ public sealed class FramePacerTests
     {
         private long now = 5_000_000;
         private long lastPresent;
+        private long firstPresent;
         private int frame;
 
         public FramePacer Pacer { get; } = new(Frequency, Frame60);
 
         public double LastPresentMs => lastPresent / 1000.0;
+
+        public double FirstPresentMs => firstPresent / 1000.0;
+
+        /// <summary>After each present, the frames the next update covers.</summary>
+        public List<int> FramesDue { get; } = [];
 
         public List<double> Intervals(int frames)
         {
@@ -106,7 +127,9 @@ public sealed class FramePacerTests
                 }
 
                 Pacer.Presented(now);
+                FramesDue.Add(Pacer.FramesDue);
                 if (lastPresent != 0) intervals.Add((now - lastPresent) / 1000.0);
+                else firstPresent = now;
                 lastPresent = now;
             }
 

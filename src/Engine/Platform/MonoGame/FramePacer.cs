@@ -5,11 +5,15 @@ namespace Pawstack.Engine.Platform.MonoGame;
 /// to a grid one frame apart, so how long an update or a draw took no longer shows in the frame-to-frame
 /// interval; the work starts as late as the slowest recent frame allows, so input is read close to the
 /// present. A present later than its slot (a slow frame, or vsync holding the swap) moves the grid to it
-/// instead of hurrying the frames after it.
+/// instead of hurrying the frames after it; the next update then covers the frames the screen missed in one
+/// longer step (up to <see cref="MostFramesPerUpdate"/>), so the game keeps to the wall clock without a burst
+/// of updates and a stall such as a level's loading does not jump the game ahead.
 /// </summary>
 internal sealed class FramePacer
 {
     private const int RecentFrames = 60;
+
+    public const int MostFramesPerUpdate = 4;
 
     private readonly long frequency;
     private readonly long[] recentWork = new long[RecentFrames];
@@ -19,6 +23,8 @@ internal sealed class FramePacer
     private long anchor;
     private long slotsSinceAnchor;
     private bool anchored;
+    private long lastPresent;
+    private long owed;
 
     public FramePacer(long frequency, TimeSpan frameTime)
     {
@@ -55,6 +61,9 @@ internal sealed class FramePacer
     /// <summary>When to read input and start the next frame's update, so that its draw is done by <see cref="PresentAt"/>.</summary>
     public long StartAt => anchored ? PresentAt - Math.Min(period, SlowestRecentWork() + WorkMargin) : 0;
 
+    /// <summary>How many frames of game time the next update is to cover: 1 while the presents keep their slots.</summary>
+    public int FramesDue { get; private set; } = 1;
+
     /// <summary>How long the last frame's update and draw took, GPU included.</summary>
     public void WorkDone(long ticks)
     {
@@ -65,6 +74,7 @@ internal sealed class FramePacer
     /// <summary>The frame is on screen; sets the next slot.</summary>
     public void Presented(long at)
     {
+        CountFramesDue(at);
         if (anchored && at - PresentAt <= LateTolerance)
         {
             slotsSinceAnchor++;
@@ -72,6 +82,18 @@ internal sealed class FramePacer
         }
 
         Anchor(at + period - RefreshMargin);
+    }
+
+    private void CountFramesDue(long at)
+    {
+        if (lastPresent != 0)
+        {
+            owed += at - lastPresent;
+            FramesDue = (int)Math.Clamp((owed + period / 2) / period, 1, MostFramesPerUpdate);
+            owed = Math.Clamp(owed - FramesDue * period, -period / 2, period / 2);
+        }
+
+        lastPresent = at;
     }
 
     private void Anchor(long slot)

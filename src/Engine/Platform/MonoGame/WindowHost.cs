@@ -4,10 +4,10 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Pawstack.Engine.Platform.MonoGame;
 
 /// <summary>
-/// The window host: one MonoGame game whose every Update runs one engine frame of a fixed 1/60 s and whose Draw
+/// The window host: one MonoGame game whose every Update runs one engine frame of 1/60 s steps and whose Draw
 /// draws the world through the GPU, letterboxed to 16:9. <see cref="FramePacer"/> times the frames: each is
-/// presented one frame after the last, whatever its update and draw took, and a late one is never followed
-/// by a burst of updates to catch up (the game's time then runs behind the wall clock, as on a busy phone).
+/// presented one frame after the last, whatever its update and draw took, and after a late one the next update
+/// covers the missed frames in one step rather than a burst of updates.
 /// Input comes as the window's events (<see cref="DeviceInput"/>); F11 or Alt+Enter toggles full screen.
 /// Only one may exist per process (MonoGame does not survive a second Run).
 /// </summary>
@@ -102,7 +102,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         var frameTime = FrameTime(Application.targetFrameRate);
         pacer.FrameTime = frameTime;
         stats?.BeginUpdate();
-        loop.RunFrame(frameTime, feed);
+        loop.RunFrame(frameTime * pacer.FramesDue, feed);
         stats?.EndUpdate();
         framesRun++;
     }
