@@ -16,6 +16,9 @@ internal sealed class TwoTreeBroadPhase : IBroadPhase
 {
     private const int Unused = -1;
 
+    /// <summary>A node not yet in a tree: between <see cref="AddProxy"/> and the <see cref="SetProxy"/> that Aether calls right after it.</summary>
+    private const int Pending = -2;
+
     private readonly DynamicTree<FixtureProxy> fixedTree = new();
     private readonly DynamicTree<FixtureProxy> movingTree = new();
     private readonly BroadPhaseQueryCallback collectPair;
@@ -33,6 +36,8 @@ internal sealed class TwoTreeBroadPhase : IBroadPhase
     private int movedCount;
     private PairEntry[] pairs = new PairEntry[1024];
     private int pairCount;
+
+    private AABB pendingBox;
 
     private int pairQueryId;
     private long pairQueryCollider;
@@ -57,11 +62,15 @@ internal sealed class TwoTreeBroadPhase : IBroadPhase
     /// <summary>Told when a shape leaves the broad phase or its body changes kind, which ends the shape's contacts.</summary>
     public Action<int>? ProxyLeft { get; set; }
 
-    /// <summary>Every new shape starts in the moving tree; <see cref="SetProxy"/>, which follows at once, files it by its body.</summary>
+    /// <summary>
+    /// A new shape waits for <see cref="SetProxy"/>, which follows at once with its body, to go into the tree its body
+    /// calls for: a level's tiles go straight into the fixed tree, not in and out of the moving one first.
+    /// </summary>
     public int AddProxy(ref AABB aabb)
     {
         int id = NewId();
-        nodes[id] = movingTree.AddProxy(ref aabb);
+        nodes[id] = Pending;
+        pendingBox = aabb;
         inFixedTree[id] = false;
         ProxyCount++;
         BufferMove(id);
@@ -85,6 +94,15 @@ internal sealed class TwoTreeBroadPhase : IBroadPhase
 
     public void SetProxy(int proxyId, ref FixtureProxy proxy)
     {
+        if (nodes[proxyId] == Pending)
+        {
+            inFixedTree[proxyId] = proxy.Fixture?.Body?.BodyType == BodyType.Static;
+            var tree = TreeOf(proxyId);
+            nodes[proxyId] = tree.AddProxy(ref pendingBox);
+            tree.SetUserData(nodes[proxyId], proxy);
+            return;
+        }
+
         TreeOf(proxyId).SetUserData(nodes[proxyId], proxy);
         FileByBody(proxyId, proxy);
     }

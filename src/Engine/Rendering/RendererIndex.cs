@@ -128,6 +128,7 @@ internal static class RendererIndex
                 cells[c] = list;
             }
 
+            if (c == first) slot.FirstCellIndex = list.Count;
             list.Add(r);
         }
     }
@@ -137,24 +138,32 @@ internal static class RendererIndex
         ref var slot = ref r.slot;
         if (slot.FirstCell <= slot.LastCell)
         {
-            for (int c = slot.FirstCell; c <= slot.LastCell; c++) RemoveSwapped(cells[c], r);
+            RemoveAt(cells[slot.FirstCell], slot.FirstCellIndex, slot.FirstCell);
+            for (int c = slot.FirstCell + 1; c <= slot.LastCell; c++) RemoveSwapped(cells[c], r, c);
             slot.FirstCell = 1;
             slot.LastCell = 0;
         }
         else
         {
-            RemoveSwapped(everyFrame, r);
+            RemoveSwapped(everyFrame, r, int.MinValue);
         }
 
         slot.HasBounds = false;
     }
 
     // Draw and notice order come from elsewhere, so a cell's order does not matter: the last item fills the hole.
-    private static void RemoveSwapped(List<Renderer> list, Renderer r)
+    private static void RemoveSwapped(List<Renderer> list, Renderer r, int cell)
     {
         int i = list.IndexOf(r);
-        if (i < 0) return;
-        list[i] = list[^1];
+        if (i >= 0) RemoveAt(list, i, cell);
+    }
+
+    /// <summary>Fills the hole at <paramref name="i"/> of the list of <paramref name="cell"/> with the last item, which keeps its place if that is its first cell.</summary>
+    private static void RemoveAt(List<Renderer> list, int i, int cell)
+    {
+        var last = list[^1];
+        list[i] = last;
         list.RemoveAt(list.Count - 1);
+        if (last.slot.FirstCell == cell) last.slot.FirstCellIndex = i;
     }
 }

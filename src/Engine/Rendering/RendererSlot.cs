@@ -14,6 +14,8 @@ internal struct RendererSlot
     /// <summary>The first and last grid cell it was put in; FirstCell > LastCell when in no cell.</summary>
     public int FirstCell;
     public int LastCell;
+    /// <summary>Where it is in the list of its first cell, so that taking it out needs no search.</summary>
+    public int FirstCellIndex;
     /// <summary>The visibility pass that last looked at it, so a renderer in several cells is looked at once.</summary>
     public int SeenInPass;
 }

@@ -55,4 +55,29 @@ public class VisibilityTests
         Assert.Equal(new[] { "visible", "invisible" }, log.Notices);
         Assert.False(renderer.isVisible);
     }
+
+    [Fact]
+    public void Renderers_switched_off_in_any_order_leave_the_others_where_the_view_finds_them()
+    {
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        // Overlapping tiles half a unit apart, so that many cross the border of two index cells.
+        var renderers = Enumerable.Range(0, 20).Select(i =>
+        {
+            var tile = new GameObject("tile");
+            tile.transform.position = new Vector3(-5f + 0.5f * i, 0f, 0f);
+            var r = tile.AddComponent<SpriteRenderer>();
+            r.sprite = Sprite.FromTexture("white", Texture.White);
+            r.size = new Vector2(TinyScene.Cell, TinyScene.Cell);
+            return r;
+        }).ToList();
+        host.Step();
+        camera.transform.position += new Vector3(100f, 0f, 0f);
+        host.Step();
+
+        foreach (int i in new[] { 10, 18, 3, 9, 0, 15, 6, 12 }) renderers[i].enabled = false;
+        camera.transform.position -= new Vector3(100f, 0f, 0f);
+        host.Step();
+
+        Assert.All(renderers, r => Assert.Equal(r.enabled, r.isVisible));
+    }
 }
