@@ -6,14 +6,16 @@ namespace Pawstack.Engine;
 /// usual; at the end-of-frame destroy pass it is put away instead of thrown away, and it comes back from
 /// <see cref="Take"/> as a fresh copy would be: the template's fields, pose, name and active state, no components
 /// beyond the template's (those a builder adds again are reused, reset), every behaviour awake again from the start,
-/// no tweens. While put away it counts as destroyed. A copy whose tree or components scripts changed from the
-/// template's is destroyed for good.
+/// no tweens. While put away it counts as destroyed. Children added to a copy after the template's own (a section's
+/// tiles) are destroyed with it, as usual. A copy whose own parts scripts changed from the template's is destroyed
+/// for good.
 /// </summary>
 public static class ObjectPool
 {
     private static readonly Dictionary<(GameObject Template, int Variant), Stack<GameObject>> Spares = new();
     private static readonly Dictionary<GameObject, bool> Reusable = new();
     private static readonly CloneMap Map = new();
+    private static GameObject? empty;
 
     static ObjectPool() => EngineRuntime.Resetting += Clear;
 
@@ -53,6 +55,15 @@ public static class ObjectPool
             else World.AddRoot(copy);
             return copy;
         });
+    }
+
+    /// <summary>An empty object named <paramref name="name"/> under <paramref name="parent"/>: a level's sections and the like, whose children are their own.</summary>
+    public static GameObject TakeEmpty(string name, Transform? parent)
+    {
+        empty ??= World.BuildTemplate(static () => new GameObject("Empty"));
+        var copy = Take(empty, 0, parent);
+        copy.name = name;
+        return copy;
     }
 
     /// <summary>Puts a pooled copy away when it is destroyed; false when it no longer matches its template.</summary>
@@ -102,7 +113,7 @@ public static class ObjectPool
         return true;
     }
 
-    /// <summary>The same children and, first, the same components as the template, in the same order.</summary>
+    /// <summary>First the same children and components as the template, in the same order.</summary>
     private static bool SameShape(GameObject copy, GameObject template)
     {
         var own = copy.Components;
@@ -115,8 +126,8 @@ public static class ObjectPool
 
         var children = copy.transform.Children;
         var originalChildren = template.transform.Children;
-        if (children.Count != originalChildren.Count) return false;
-        for (int i = 0; i < children.Count; i++)
+        if (children.Count < originalChildren.Count) return false;
+        for (int i = 0; i < originalChildren.Count; i++)
         {
             if (!SameShape(children[i].gameObject, originalChildren[i].gameObject)) return false;
         }
@@ -132,7 +143,8 @@ public static class ObjectPool
         if (TweenRunner.Count > 0) TweenRunner.Kill(go.transform, false);
         var children = go.transform.Children;
         var originalChildren = template.transform.Children;
-        for (int i = 0; i < children.Count; i++) PutAway(children[i].gameObject, originalChildren[i].gameObject);
+        for (int i = 0; i < originalChildren.Count; i++) PutAway(children[i].gameObject, originalChildren[i].gameObject);
+        if (children.Count > originalChildren.Count) World.DestroyChildrenFrom(go, originalChildren.Count);
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {

@@ -214,6 +214,19 @@ internal static class World
         }
     }
 
+    /// <summary>Destroys the children of <paramref name="go"/> from <paramref name="first"/> on, which leave it for good.</summary>
+    public static void DestroyChildrenFrom(GameObject go, int first)
+    {
+        var children = go.transform.Children;
+        int count = children.Count - first;
+        var snapshot = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
+        for (int i = 0; i < count; i++) snapshot[i] = children[first + i];
+        for (int i = 0; i < count; i++) DestroyTree(snapshot[i].gameObject);
+        for (int i = 0; i < count; i++) snapshot[i].LeaveDyingParent();
+        System.Buffers.ArrayPool<Transform>.Shared.Return(snapshot, clearArray: true);
+        go.transform.DropChildrenThatLeft();
+    }
+
     private static void DestroyTree(GameObject go)
     {
         if (go.PoolTemplate != null && ObjectPool.TryRetire(go)) return;

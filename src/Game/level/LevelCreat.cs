@@ -85,8 +85,7 @@ public static class LevelCreat
 
     internal static void CreatMap(string scenseData, Vector3 startPoint, string scenseName, Transform root)
     {
-        var section = new GameObject(scenseName).transform;
-        section.SetParent(root, false);
+        var section = ObjectPool.TakeEmpty(scenseName, root).transform;
         section.localPosition = startPoint;
 
         // Read in place, row by row and code by code: a build makes no strings out of the section's text.
@@ -232,6 +231,7 @@ public static class LevelCreat
             Debug.Log("删除场景");
         }
 
+        // Made anew, not pooled: builders keep the root to add to it, and a pooled one could be back in use elsewhere.
         var root = new GameObject(LevelRootName).transform;
         root.SetParent(scense.transform, false);
         root.localPosition = Vector3.Zero;

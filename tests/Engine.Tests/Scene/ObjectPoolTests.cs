@@ -139,7 +139,7 @@ public class ObjectPoolTests
         Assert.Equal(0, ObjectPool.SpareCount);
     }
 
-    public static TheoryData<string> Changes => new() { "a child added", "a part of the template removed", "the template gone" };
+    public static TheoryData<string> Changes => new() { "a child of the template's removed", "a part of the template removed", "the template gone" };
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -151,8 +151,8 @@ public class ObjectPoolTests
         host.Step();
         switch (change)
         {
-            case "a child added":
-                new GameObject("cube").transform.SetParent(tile.transform, false);
+            case "a child of the template's removed":
+                EngineObject.Destroy(tile.transform.Find("body")!.gameObject);
                 break;
             case "a part of the template removed":
                 EngineObject.Destroy(tile.GetComponent<Hazard>());
@@ -169,6 +169,29 @@ public class ObjectPoolTests
         Assert.True(tile.IsDestroyed);
         Assert.Equal(0, ObjectPool.SpareCount);
         if (change != "the template gone") Assert.NotSame(tile, TakeAndDress(template, new GameObject("level").transform));
+    }
+
+    [Fact]
+    public void Children_added_to_a_copy_go_with_it_and_it_comes_back_with_none()
+    {
+        var template = Template();
+        var level = new GameObject("level").transform;
+        var section = ObjectPool.TakeEmpty("S0", level);
+        var tile = TakeAndDress(template, section.transform);
+        var cube = new GameObject("cube");
+        cube.transform.SetParent(section.transform, false);
+        host.Step();
+
+        EngineObject.Destroy(level.gameObject);
+        host.Step();
+
+        Assert.True(cube.IsDestroyed);
+        Assert.Null(cube.transform.parent);
+        var again = ObjectPool.TakeEmpty("S1", new GameObject("level").transform);
+        Assert.Same(section, again);
+        Assert.Equal("S1", again.name);
+        Assert.Equal(0, again.transform.childCount);
+        Assert.Same(tile, ObjectPool.Take(template, 1, again.transform));
     }
 
     [Fact]
