@@ -45,9 +45,11 @@ public abstract class Collider2D : Behaviour
             trigger = value;
             if (fixture == null) return;
             fixture.IsSensor = value;
-            // A shape in the world gets a new fixture, whose pairs are found again, as contacts or as trigger pairs.
+            // A shape in the world gets a new fixture, whose pairs are found again, as contacts or as trigger pairs;
+            // a body asleep on it would not notice.
             if (fixture.Body != null && PhysicsScene.Existing is { } scene)
             {
+                scene.WakeBodiesTouching(fixture);
                 RemoveFixture(scene);
                 ShapeChanged();
             }

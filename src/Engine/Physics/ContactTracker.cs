@@ -35,10 +35,18 @@ internal sealed class ContactTracker
     /// <summary>A trigger that passed through <paramref name="other"/> during the step without overlapping it after.</summary>
     public void AddSwept(Collider2D trigger, Collider2D other) => Add(trigger, other, null);
 
+    /// <summary>A pair whose collider became a trigger, or stopped being one, ends as the old kind and begins as the new.</summary>
     public void FindChanges()
     {
         foreach (var (key, pair) in current)
-            if (!previous.ContainsKey(key)) entered.Add(pair);
+        {
+            if (!previous.TryGetValue(key, out var before)) entered.Add(pair);
+            else if (before.IsTrigger != pair.IsTrigger)
+            {
+                exited.Add(before);
+                entered.Add(pair);
+            }
+        }
         foreach (var (key, pair) in previous)
             if (!current.ContainsKey(key)) exited.Add(pair);
         (previous, current) = (current, previous);
@@ -57,7 +65,7 @@ internal sealed class ContactTracker
         long key = ContactPair.Key(a, b);
         if (current.ContainsKey(key)) return;
         var pair = new ContactPair { A = a, B = b, IdA = a.id, IdB = b.id, IsTrigger = a.isTrigger || b.isTrigger };
-        if (!previous.ContainsKey(key)) Describe(ref pair, contact);
+        if (!previous.TryGetValue(key, out var before) || before.IsTrigger != pair.IsTrigger) Describe(ref pair, contact);
         current.Add(key, pair);
     }
 

@@ -152,14 +152,17 @@ internal sealed class PhysicsScene : IFrameSystem
     /// <summary>A static body that was moved must wake the sleeping bodies it now overlaps, or they would not notice.</summary>
     public void WakeBodiesTouching(Body moved)
     {
-        moved.GetTransform(out var xf);
         var fixtures = moved.FixtureList;
-        for (int i = 0; i < fixtures.Count; i++)
-        {
-            if (fixtures[i].ProxyCount == 0) continue;
-            fixtures[i].Shape.ComputeAABB(out var box, ref xf, 0);
-            World.QueryAABB(wakeReport, ref box);
-        }
+        for (int i = 0; i < fixtures.Count; i++) WakeBodiesTouching(fixtures[i]);
+    }
+
+    /// <summary>Wakes the bodies near one shape, which is about to change under them.</summary>
+    public void WakeBodiesTouching(Fixture fixture)
+    {
+        if (fixture.ProxyCount == 0) return;
+        fixture.Body.GetTransform(out var xf);
+        fixture.Shape.ComputeAABB(out var box, ref xf, 0);
+        World.QueryAABB(wakeReport, ref box);
     }
 
     private static bool WakeReport(Fixture fixture)

@@ -158,4 +158,30 @@ public class ContactNoticeTests
         Assert.Equal(1, log.Count($"trigger-enter:{other}"));
         Assert.Equal(0, log.Count($"trigger-exit:{other}"));
     }
+
+    /// <summary>
+    /// A placed tile that changes kind, with a cube resting on it or still falling towards it: its pairs move between
+    /// solid contacts and trigger pairs.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 1.5f, "trigger-enter:tile", "collision-exit:tile", 1)]
+    [InlineData(true, 0.2f, "collision-enter:tile", "trigger-", 0)]
+    public void TileThatChangesKindIsTouchedAsItsNewKind(bool startsAsTrigger, float secondsBeforeTheChange, string expected, string oldKind, int oldKindNotices)
+    {
+        var tile = TinyScene.Tile(0f, 0f);
+        var box = tile.GetComponent<BoxCollider2D>()!;
+        box.isTrigger = startsAsTrigger;
+        host.Step();
+        var cube = TinyScene.Cube("cube", 0f, 2f);
+        var log = cube.gameObject.AddComponent<ContactLog>();
+        host.StepSeconds(secondsBeforeTheChange);
+
+        box.isTrigger = !startsAsTrigger;
+        host.StepSeconds(2f);
+
+        Assert.Equal(1, log.Count(expected));
+        Assert.Equal(oldKindNotices, log.Count(oldKind));
+        if (startsAsTrigger) Assert.InRange(cube.transform.position.Y, TinyScene.RestingY(0f), TinyScene.RestingY(0f) + TinyScene.RestTolerance);
+        else Assert.True(cube.transform.position.Y < -1f, $"the cube should have fallen through the trigger, at {cube.transform.position.Y}");
+    }
 }
