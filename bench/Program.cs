@@ -5,7 +5,7 @@ namespace Pawstack.Bench;
 public static class Program
 {
     // dotnet run -c Release --project bench -- --filter '*Prefs*' --inProcess
-    // dotnet run -c Release --project bench -- server-load [accounts] [seconds per run] [embedded|scale-out|both]
+    // dotnet run -c Release --project bench -- server-load [accounts] [seconds per run] [embedded|scale-out|both|start]
     // dotnet run -c Release --project bench -- run-frames [frames]
     // dotnet run -c Release --project bench -- level-build [rebuilds]
     // dotnet run -c Release --project bench -- autopilot [frames]

@@ -13,7 +13,7 @@ namespace Pawstack.Bench;
 /// mixed load; the scale-out mode (PostgreSQL and Redis) with the mixed load against one instance and
 /// against three behind the client's round-robin, then checks that every instance gives the same ranks.
 /// The mix is 90 % board reads (105 rows and the own row), 9 % score submissions, 1 % logins.
-/// Run: dotnet run -c Release --project bench -- server-load [accounts] [seconds per run] [embedded|scale-out|both]
+/// Run: dotnet run -c Release --project bench -- server-load [accounts] [seconds per run] [embedded|scale-out|both|start]
 /// Scale-out needs PostgreSQL (PAWSTACK_BENCH_PG, default: the test database of tests/Server.Tests/setup.sh) and redis-server.
 /// </summary>
 public static class ServerLoadBench
@@ -42,6 +42,7 @@ public static class ServerLoadBench
         RankLookups(count);
         if (modes is "embedded" or "both") await EmbeddedAsync(http, count, seconds);
         if (modes is "scale-out" or "both") await ScaleOutAsync(http, count, seconds);
+        if (modes is "start") await ServerStartBench.RunAsync(http, count);
         return 0;
     }
 
@@ -92,11 +93,9 @@ public static class ServerLoadBench
 
     private static async Task ScaleOutAsync(HttpClient http, int count, TimeSpan seconds)
     {
-        var admin = Environment.GetEnvironmentVariable("PAWSTACK_BENCH_PG") is { Length: > 0 } configured
-            ? configured
-            : "Host=127.0.0.1;Port=5432;Database=pawstack_test;Username=pawstack_test;Password=pawstack_test;SSL Mode=Disable";
+        var admin = BenchPostgres.ConnectionString;
         var schema = "bench_" + Guid.NewGuid().ToString("N");
-        await ExecuteAsync(admin, $"CREATE SCHEMA {schema}");
+        await BenchPostgres.ExecuteAsync(admin, $"CREATE SCHEMA {schema}");
         using var redis = BenchProcess.Redis();
         try
         {
@@ -127,7 +126,7 @@ public static class ServerLoadBench
         finally
         {
             NpgsqlConnection.ClearAllPools();
-            await ExecuteAsync(admin, $"DROP SCHEMA {schema} CASCADE");
+            await BenchPostgres.ExecuteAsync(admin, $"DROP SCHEMA {schema} CASCADE");
         }
     }
 
@@ -150,13 +149,5 @@ public static class ServerLoadBench
         {
             return $"could not be checked ({error.Message})";
         }
-    }
-
-    private static async Task ExecuteAsync(string connectionString, string sql)
-    {
-        await using var connection = new NpgsqlConnection(connectionString);
-        await connection.OpenAsync();
-        await using var command = new NpgsqlCommand(sql, connection);
-        await command.ExecuteNonQueryAsync();
     }
 }

@@ -39,9 +39,12 @@ public static class GameServerSetup
             var options = provider.GetRequiredService<GameServerOptions>();
             return options.UsesPostgres ? new PostgresGameStore(options.Db) : new SqliteGameStore(options.SqlitePath);
         });
-        services.AddSingleton<IAccountDirectory>(provider => provider.GetRequiredService<GameServerOptions>().SharesRanks
-            ? new StoredAccounts(provider.GetRequiredService<IGameStore>())
-            : new AccountCache(provider.GetRequiredService<IGameStore>()));
+        services.AddSingleton<IAccountDirectory>(provider =>
+        {
+            var options = provider.GetRequiredService<GameServerOptions>();
+            var store = provider.GetRequiredService<IGameStore>();
+            return options.SharesRanks ? new StoredAccounts(store) : new AccountCache(store, options.AccountCache);
+        });
         services.AddSingleton<IRankIndex>(provider =>
         {
             var options = provider.GetRequiredService<GameServerOptions>();

@@ -213,4 +213,44 @@ public sealed class LeaderboardTests
             Assert.Equal((long.Parse(one!) + long.Parse(two!)).ToString(), row.GetProperty("point").GetString());
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Backends))]
+    public async Task BoardsRebuiltAtStartGiveTheRepliesTheServerGaveBefore(string kind)
+    {
+        await using var backend = await Backend.CreateAsync(kind);
+        var queries = new List<string>();
+        var before = new List<string>();
+        await using (var host = await TestServerHost.StartAsync(backend))
+        {
+            var client = host.Client;
+            var players = new List<Player>();
+            for (var i = 0; i < 8; i++) players.Add(await client.LoginAsync("restart-" + i, "P" + i));
+            for (var round = 0; round < 3; round++)
+            {
+                foreach (var (player, index) in players.Select((player, index) => (player, index)))
+                {
+                    // Few scores, so that ties order by who reached them first.
+                    await client.SetScoreAsync(player, (index + round) % 3 * 10, "1");
+                    if (index % 2 == 0) await client.SetScoreAsync(player, round + index % 4, "2");
+                    await client.UpdateAsync(player, ("crown", ((index * 5 + round) % 4).ToString()), ("speed", (index % 2).ToString()));
+                }
+            }
+            var caller = players[3].UserId;
+            queries.AddRange(
+            [
+                $"/song/record?user_id={caller}&song_id=1&skip=0&limit=105",
+                $"/song/record?user_id={caller}&song_id=2&skip=1&limit=3",
+                $"/song/record/all?user_id={caller}&skip=0&limit=20&is_fan=0",
+                $"/rank/award?user_id={caller}&skip=0&limit=20&is_fan=0",
+                $"/rank/speed?user_id={caller}&skip=0&limit=20&is_fan=0",
+                $"/user/msg?user_id={caller}&aim_user_id={players[5].UserId}",
+            ]);
+            foreach (var query in queries) before.Add(await client.Http.GetStringAsync(query));
+        }
+        await using (var host = await TestServerHost.StartAsync(backend))
+        {
+            foreach (var (query, reply) in queries.Zip(before)) Assert.Equal(reply, await host.Client.Http.GetStringAsync(query));
+        }
+    }
 }

@@ -1,18 +1,26 @@
 namespace Pawstack.Server.Ranking;
 
 /// <summary>
-/// One board held in memory: each account's key and an order-statistic tree over the keys. Readers share a
-/// read lock and never wait for each other, only for a write's few microseconds; the top page, which every
-/// player's leaderboard reads, is kept as a finished reply until a write changes the board.
+/// One board held in memory: an order-statistic tree over the keys, and where each account's node is.
+/// Accounts are numbered by an <see cref="AccountIds"/> that the boards of a server share, so an entry
+/// costs a few dozen bytes and no object. Readers share a read lock and never wait for each other, only
+/// for a write's few microseconds; the top page, which every player's leaderboard reads, is kept as a
+/// finished reply until a write changes the board.
 /// </summary>
-public sealed class Leaderboard
+public sealed class Leaderboard(AccountIds ids)
 {
     private sealed record TopPage(int Limit, IReadOnlyList<BoardPlace> Places);
 
     private readonly ReaderWriterLockSlim gate = new(LockRecursionPolicy.NoRecursion);
-    private readonly Dictionary<string, BoardKey> keys = new(StringComparer.Ordinal);
-    private readonly OrderStatisticTree<string> order = new();
+    private readonly OrderStatisticTree order = new();
+
+    // By account number: the account's node + 1, 0 when the account is not on this board.
+    private int[] nodeOf = [];
     private volatile TopPage? top;
+
+    public Leaderboard() : this(new AccountIds())
+    {
+    }
 
     public int Count
     {
@@ -21,7 +29,7 @@ public sealed class Leaderboard
             gate.EnterReadLock();
             try
             {
-                return keys.Count;
+                return order.Count;
             }
             finally
             {
@@ -33,16 +41,51 @@ public sealed class Leaderboard
     /// <summary>Places or moves an account, unless it already holds a newer key; called after the write committed.</summary>
     public void Set(string userId, BoardKey key)
     {
+        var account = ids.Add(userId);
         gate.EnterWriteLock();
         try
         {
-            if (keys.TryGetValue(userId, out var old))
+            var node = NodeOf(account);
+            if (node < 0)
             {
-                if (old.Reached >= key.Reached) return;
-                order.Remove(old);
+                if (account >= nodeOf.Length) Array.Resize(ref nodeOf, Math.Max(account + 1, nodeOf.Length * 2));
+                nodeOf[account] = order.Add(key, account) + 1;
             }
-            keys[userId] = key;
-            order.Add(key, userId);
+            else
+            {
+                if (order.KeyOf(node).Reached >= key.Reached) return;
+                order.Move(node, key);
+            }
+            top = null;
+        }
+        finally
+        {
+            gate.ExitWriteLock();
+        }
+    }
+
+    /// <summary>
+    /// Fills an empty board with the stored rows of its accounts (numbers of the shared ids) at once; where
+    /// an account has several, the newest stays.
+    /// </summary>
+    public void Load(IReadOnlyList<(int Account, BoardKey Key)> entries)
+    {
+        gate.EnterWriteLock();
+        try
+        {
+            if (order.Count > 0) throw new InvalidOperationException("only an empty board is loaded");
+            nodeOf = new int[entries.Count == 0 ? 0 : entries.Max(entry => entry.Account) + 1];
+            // First the entry that stays for each account (its index + 1), then its node.
+            var repeated = false;
+            for (var i = 0; i < entries.Count; i++)
+            {
+                ref var kept = ref nodeOf[entries[i].Account];
+                repeated |= kept != 0;
+                if (kept == 0 || entries[kept - 1].Key.Reached < entries[i].Key.Reached) kept = i + 1;
+            }
+            var loaded = repeated ? entries.Where((entry, i) => nodeOf[entry.Account] == i + 1).ToList() : entries;
+            order.Load(loaded);
+            for (var node = 0; node < loaded.Count; node++) nodeOf[loaded[node].Account] = node + 1;
             top = null;
         }
         finally
@@ -53,10 +96,13 @@ public sealed class Leaderboard
 
     public BoardPlace PlaceOf(string userId)
     {
+        var account = ids.Find(userId);
+        if (account < 0) return new BoardPlace(userId, 0, 0);
         gate.EnterReadLock();
         try
         {
-            return keys.TryGetValue(userId, out var key) ? new BoardPlace(userId, order.RankOf(key), key.Score) : new BoardPlace(userId, 0, 0);
+            var node = NodeOf(account);
+            return node < 0 ? new BoardPlace(userId, 0, 0) : new BoardPlace(userId, order.RankOf(node), order.KeyOf(node).Score);
         }
         finally
         {
@@ -71,9 +117,9 @@ public sealed class Leaderboard
         gate.EnterReadLock();
         try
         {
-            var entries = order.Range(skip, limit);
-            var places = new BoardPlace[entries.Count];
-            for (var i = 0; i < entries.Count; i++) places[i] = new BoardPlace(entries[i].Value, skip + i + 1, entries[i].Key.Score);
+            var nodes = order.Range(skip, limit);
+            var places = new BoardPlace[nodes.Count];
+            for (var i = 0; i < nodes.Count; i++) places[i] = new BoardPlace(ids[order.AccountOf(nodes[i])], skip + i + 1, order.KeyOf(nodes[i]).Score);
             // Still inside the read lock, so no write can have made this page stale.
             if (skip == 0) top = new TopPage(limit, places);
             return places;
@@ -83,4 +129,6 @@ public sealed class Leaderboard
             gate.ExitReadLock();
         }
     }
+
+    private int NodeOf(int account) => account < nodeOf.Length ? nodeOf[account] - 1 : -1;
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
 using Pawstack.Server.Storage;
 
 namespace Pawstack.Server.Ranking;
@@ -10,8 +11,11 @@ namespace Pawstack.Server.Ranking;
 /// </summary>
 public sealed class Leaderboards(IGameStore store) : IRankIndex
 {
+    private const int LargeLoad = 100_000;
+
     private static readonly Leaderboard Empty = new();
 
+    private readonly AccountIds ids = new();
     private readonly ConcurrentDictionary<string, Leaderboard> boards = new(StringComparer.Ordinal);
     /// <summary>Accounts share turns by their id's hash: a few turns are enough to let writes of different accounts commit together.</summary>
     private readonly SemaphoreSlim[] writeTurns = Enumerable.Range(0, 64).Select(_ => new SemaphoreSlim(1, 1)).ToArray();
@@ -26,17 +30,37 @@ public sealed class Leaderboards(IGameStore store) : IRankIndex
 
     public async Task StartAsync(CancellationToken cancellationToken)
     {
-        var totals = new Dictionary<string, BoardKey>(StringComparer.Ordinal);
+        // The lists a large load built (a few hundred MB for a million accounts) are garbage now: give
+        // their memory back once, before serving, rather than carry it for the life of the server.
+        if (await LoadAsync(cancellationToken) >= LargeLoad)
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        ready = true;
+    }
+
+    /// <summary>
+    /// Reads every board row once, in a stream of four columns, numbers the accounts and builds the boards
+    /// at once from their sorted rows; the total board adds each account's song scores on the way. Gives
+    /// the number of rows read.
+    /// </summary>
+    private async Task<int> LoadAsync(CancellationToken cancellationToken)
+    {
+        var read = 0;
+        var rows = new Dictionary<string, List<(int Account, BoardKey Key)>>(StringComparer.Ordinal);
+        var totals = new Dictionary<int, BoardKey>();
         await foreach (var row in store.ReadScoresAsync(cancellationToken).WithCancellation(cancellationToken))
         {
-            Writable(row.Board).Set(row.UserId, new BoardKey(row.Score, row.Reached));
+            read++;
+            var account = ids.Add(row.UserId);
+            if (!rows.TryGetValue(row.Board, out var board)) rows[row.Board] = board = [];
+            board.Add((account, new BoardKey(row.Score, row.Reached)));
             if (!BoardNames.IsSong(row.Board)) continue;
-            totals.TryGetValue(row.UserId, out var total);
-            totals[row.UserId] = new BoardKey(total.Score + row.Score, Math.Max(total.Reached, row.Reached));
+            ref var total = ref CollectionsMarshal.GetValueRefOrAddDefault(totals, account, out _);
+            total = new BoardKey(total.Score + row.Score, Math.Max(total.Reached, row.Reached));
         }
-        var totalBoard = Writable(BoardNames.Total);
-        foreach (var (userId, key) in totals) totalBoard.Set(userId, key with { Score = BoardNames.CappedTotal(key.Score) });
-        ready = true;
+        rows[BoardNames.Total] = totals.Select(pair => (pair.Key, pair.Value with { Score = BoardNames.CappedTotal(pair.Value.Score) })).ToList();
+        // Boards are independent: each sorts and links on a core of its own.
+        Parallel.ForEach(rows, board => Writable(board.Key).Load(board.Value));
+        return read;
     }
 
     public async Task<T> WriteAsync<T>(string userId, Func<Task<T>> write)
@@ -72,5 +96,5 @@ public sealed class Leaderboards(IGameStore store) : IRankIndex
 
     public Task<long> CountAsync(string board) => Task.FromResult((long)Read(board).Count);
 
-    private Leaderboard Writable(string name) => boards.GetOrAdd(name, _ => new Leaderboard());
+    private Leaderboard Writable(string name) => boards.GetOrAdd(name, _ => new Leaderboard(ids));
 }

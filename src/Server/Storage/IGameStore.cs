@@ -21,9 +21,6 @@ public interface IGameStore : IAsyncDisposable
 
     Task<string?> FindSessionUserAsync(string tokenHash);
 
-    /// <summary>Every account, for filling the account cache at start.</summary>
-    IAsyncEnumerable<AccountRow> ReadAccountsAsync(CancellationToken cancellationToken);
-
     /// <summary>The accounts other than <paramref name="userId"/> in a non-empty room, ordered by id.</summary>
     Task<IReadOnlyList<AccountRow>> FindRoomMatesAsync(string roomId, string userId, int skip, int limit);
 

@@ -1,3 +1,4 @@
+using System.Data;
 using System.Data.Common;
 using System.Runtime.CompilerServices;
 using Dapper;
@@ -95,13 +96,6 @@ public abstract class SqlGameStore : IGameStore
             "SELECT user_id FROM sessions WHERE token_hash = @TokenHash", new { TokenHash = tokenHash });
     }
 
-    public async IAsyncEnumerable<AccountRow> ReadAccountsAsync([EnumeratorCancellation] CancellationToken cancellationToken)
-    {
-        await using var connection = await OpenAsync();
-        var rows = connection.QueryUnbufferedAsync<AccountRow>($"SELECT {AccountColumns} FROM accounts");
-        await foreach (var row in rows.WithCancellation(cancellationToken)) yield return row;
-    }
-
     public async Task<IReadOnlyList<AccountRow>> FindRoomMatesAsync(string roomId, string userId, int skip, int limit)
     {
         await using var connection = await OpenAsync();
@@ -174,9 +168,13 @@ public abstract class SqlGameStore : IGameStore
 
     public async IAsyncEnumerable<ScoreRow> ReadScoresAsync([EnumeratorCancellation] CancellationToken cancellationToken)
     {
+        // A million rows at start: read straight from the data reader, without a mapper in between.
         await using var connection = await OpenAsync();
-        var rows = connection.QueryUnbufferedAsync<ScoreRow>("SELECT board AS Board, user_id AS UserId, score AS Score, reached AS Reached FROM scores");
-        await foreach (var row in rows.WithCancellation(cancellationToken)) yield return row;
+        await using var command = connection.CreateCommand();
+        command.CommandText = "SELECT board, user_id, score, reached FROM scores";
+        await using var reader = await command.ExecuteReaderAsync(CommandBehavior.SequentialAccess, cancellationToken);
+        while (await reader.ReadAsync(cancellationToken))
+            yield return new ScoreRow(reader.GetString(0), reader.GetString(1), reader.GetInt64(2), reader.GetInt64(3));
     }
 
     public async Task<long> NewestReachedAsync()
