@@ -16,7 +16,8 @@ public sealed class BenchAccounts
 {
     public const int Signed = 1_000;
 
-    private BenchAccounts(int count)
+    /// <summary>The ids (in the server's own form) and scores of <paramref name="count"/> accounts, not stored anywhere yet.</summary>
+    public BenchAccounts(int count)
     {
         var random = new Random(42);
         UserIds = new string[count];
@@ -102,8 +103,12 @@ public sealed class BenchAccounts
             await copy.CompleteAsync();
         }
         // The rows came in behind the server's back: its write sequence must start after them.
-        await using (var sequence = new NpgsqlCommand($"SELECT setval('score_reached', {count + 1}, false); ANALYZE", connection))
+        await using (var sequence = new NpgsqlCommand($"SELECT setval('score_reached', {count + 1}, false)", connection))
             await sequence.ExecuteNonQueryAsync();
+        // As a database that has run for a while: statistics made, and rows marked visible, so that the first
+        // reads of each page do not write it.
+        await using (var vacuum = new NpgsqlCommand("VACUUM (ANALYZE) accounts, scores, sessions", connection) { CommandTimeout = 600 })
+            await vacuum.ExecuteNonQueryAsync();
         return accounts;
     }
 

@@ -49,16 +49,17 @@ public static class ServerLoadBench
     /// <summary>The in-process board alone: how long it takes to fill, what it holds, and what a rank lookup costs.</summary>
     private static void RankLookups(int count)
     {
+        var ids = new BenchAccounts(count).UserIds;
         var before = GC.GetTotalMemory(forceFullCollection: true);
         var clock = Stopwatch.StartNew();
         var board = new Leaderboard();
         var random = new Random(3);
-        for (var i = 0; i < count; i++) board.Set("account-" + i, new BoardKey(random.Next(1_000_000), i + 1));
+        for (var i = 0; i < count; i++) board.Set(ids[i], new BoardKey(random.Next(1_000_000), i + 1));
         var filled = clock.Elapsed.TotalMilliseconds;
         var megabytes = (GC.GetTotalMemory(forceFullCollection: true) - before) / 1048576.0;
         const int lookups = 200_000;
         clock.Restart();
-        for (var i = 0; i < lookups; i++) board.PlaceOf("account-" + random.Next(count));
+        for (var i = 0; i < lookups; i++) board.PlaceOf(ids[random.Next(count)]);
         Console.WriteLine($"in-process board of {count:N0} accounts: filled in {filled:F0} ms, {megabytes:F0} MB; " +
                           $"rank lookup {clock.Elapsed.TotalMicroseconds / lookups:F2} µs (goal <= 50 µs)");
         GC.KeepAlive(board);
