@@ -77,6 +77,20 @@ public sealed class AccountCacheTests : IAsyncLifetime
         Assert.Same(stranger, cache.Add(stranger));
     }
 
+    [Fact]
+    public async Task CallersAskingAtOnceEachGetTheirOwnRecords()
+    {
+        var cache = new AccountCache(store, Capacity);
+        var accounts = await CreateAsync(300);
+
+        var replies = await Task.WhenAll(accounts.Select(account => Task.Run(async () =>
+            (account.UserId, Records: await cache.RecordsAsync([account.UserId, "nobody", accounts[0].UserId])))));
+
+        foreach (var (userId, records) in replies)
+            Assert.Equal(new[] { userId, accounts[0].UserId }.Distinct().Order(), records.Keys.Order());
+        Assert.Equal(accounts.Select(account => account.UserName), await Task.WhenAll(accounts.Select(async account => (await cache.FindAsync(account.UserId))!.UserName)));
+    }
+
     private async Task<List<AccountRow>> CreateAsync(int count)
     {
         var accounts = new List<AccountRow>();

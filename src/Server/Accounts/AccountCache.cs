@@ -5,7 +5,8 @@ namespace Pawstack.Server.Accounts;
 
 /// <summary>
 /// The records a single server reads most, with their JSON made once: the top page's rows, which every
-/// board read names, and the accounts that played lately; any other is read from the store when asked for.
+/// board read names, and the accounts that played lately; any other is read from the store when asked for,
+/// together with those other requests ask for at the same time.
 /// Two generations bound it whatever the number of accounts: a record found in the older one moves to the
 /// newer, and when the newer is full the older is dropped, so what is read often stays. Each write puts
 /// the row its transaction committed, under the write turn of the in-process index, so the cache follows
@@ -13,6 +14,7 @@ namespace Pawstack.Server.Accounts;
 /// </summary>
 public sealed class AccountCache(IGameStore store, int capacity) : IAccountDirectory
 {
+    private readonly BatchedAccountReads reads = new(store);
     private sealed record Entry(AccountRow Row, RecordJson Json);
 
     private readonly Lock changes = new();
@@ -24,13 +26,11 @@ public sealed class AccountCache(IGameStore store, int capacity) : IAccountDirec
     /// <summary>How many records are kept now.</summary>
     public int Count => recent.Count + older.Count;
 
-    public Task StartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
-
     public async ValueTask<AccountRow?> FindAsync(string userId)
     {
         if (Kept(userId) is { } entry) return entry.Row;
         var before = Interlocked.Read(ref writes);
-        var rows = await store.FindAccountsAsync([userId]);
+        var rows = await reads.FindAsync([userId]);
         return rows.Count == 0 ? null : Keep(rows[0], before).Row;
     }
 
@@ -45,7 +45,7 @@ public sealed class AccountCache(IGameStore store, int capacity) : IAccountDirec
         }
         if (missing == null) return records;
         var before = Interlocked.Read(ref writes);
-        foreach (var row in await store.FindAccountsAsync(missing)) records[row.UserId] = Keep(row, before).Json;
+        foreach (var row in await reads.FindAsync(missing)) records[row.UserId] = Keep(row, before).Json;
         return records;
     }
 

@@ -3,14 +3,12 @@ using Pawstack.Server.Storage;
 namespace Pawstack.Server.Accounts;
 
 /// <summary>
-/// Where reads find account rows: a cache of every account in a single server, the database itself when
-/// several servers share it (a cache in each would go stale behind the others' writes).
+/// Where reads find account rows: a single server keeps the records it reads most in front of the database;
+/// servers that share a database read it each time (a longer-lived copy in each would go stale behind the
+/// others' writes).
 /// </summary>
 public interface IAccountDirectory
 {
-    /// <summary>Fills the directory before the server takes requests.</summary>
-    Task StartAsync(CancellationToken cancellationToken);
-
     ValueTask<AccountRow?> FindAsync(string userId);
 
     /// <summary>The records of those of <paramref name="userIds"/> that exist, as JSON ready for any place (for board rows: may be a second old when shared).</summary>

@@ -22,8 +22,6 @@ public sealed class StoredAccounts(IGameStore store) : IAccountDirectory
     /// </summary>
     private readonly ConcurrentDictionary<string, (Task<IReadOnlyDictionary<string, RecordJson>> Fetch, long Expires)> recent = new(StringComparer.Ordinal);
 
-    public Task StartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
-
     public async ValueTask<AccountRow?> FindAsync(string userId) => (await store.FindAccountsAsync([userId])).FirstOrDefault();
 
     public async ValueTask<IReadOnlyDictionary<string, RecordJson>> RecordsAsync(IReadOnlyCollection<string> userIds)
