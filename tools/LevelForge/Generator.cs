@@ -1,23 +1,26 @@
-
 namespace Pawstack.LevelForge;
 
 /// <summary>
-/// Composes levels of 12 sections towards a difficulty that rises along the levels with a rest after every
-/// peak: the sections come from tiers (plain ground, single obstacles, hazards, combinations), a level takes most
-/// of its sections from the tier its place in the ramp asks for. Several candidates of each level go to the
-/// solver side by side (each in a folder of its own over the shipped tables); of the proven ones, the one whose
-/// measured difficulty is nearest the level's target is kept with its schedule. A level with no proven candidate
-/// gets a second batch.
+/// Composes levels of 12 sections along a saw-tooth ramp: blocks of five levels, each block harder than the last,
+/// climbing over its first four levels to a peak and resting on the fifth. A level's place in the ramp sets how many
+/// obstacles it holds (the rest is plain ground between them) and from how far up the <see cref="SectionLadder"/>
+/// they come. Several candidates of each level go to the solver side by side (each in a folder of its own over the
+/// shipped tables); of the proven ones, the one whose measured slack and hazards lie nearest the level's targets is
+/// kept with its schedule. A level with no proven candidate gets a second batch, a little easier.
 /// </summary>
 internal static class Generator
 {
     public const int SectionsPerLevel = 12;
-    private const int CandidatesPerBatch = 3;
+    public const int LevelsPerBlock = 5;
+    private const int CandidatesPerBatch = 4;
     private const int Batches = 2;
+    private const int Blocks = 12;
 
     public static int Run(int from, int to, int jobs)
     {
-        var tiers = Tiers(LevelTable.Read());
+        var table = LevelTable.Read();
+        var ladder = SectionLadder.Measure(table, RepoPaths.Data);
+        Console.WriteLine("Obstacles, easiest first: " + string.Join(" ", ladder.Obstacles));
         var levels = Enumerable.Range(from, to - from + 1).ToList();
         var best = new Dictionary<int, (LevelMetrics Metrics, string Over)>();
         var work = Directory.CreateTempSubdirectory("levelforge-").FullName;
@@ -31,15 +34,14 @@ internal static class Generator
                 {
                     var list = LevelTable.LevelPath(level, over);
                     Directory.CreateDirectory(Path.GetDirectoryName(list)!);
-                    File.WriteAllText(list, string.Join(",", Compose(level, batch * CandidatesPerBatch + c, tiers)));
+                    File.WriteAllText(list, string.Join(",", Compose(level, batch, c, ladder)));
                     candidates.Add(new ParallelSolve.Job(level, over));
                 }
             }
 
             foreach (var (job, metrics) in ParallelSolve.Run(candidates, jobs).ByJob)
             {
-                double miss = Math.Abs(metrics.Difficulty - TargetDifficulty(job.Level));
-                if (!best.TryGetValue(job.Level, out var kept) || miss < Math.Abs(kept.Metrics.Difficulty - TargetDifficulty(job.Level)))
+                if (!best.TryGetValue(job.Level, out var kept) || Miss(metrics) < Miss(kept.Metrics))
                     best[job.Level] = (metrics, job.Over!);
             }
         }
@@ -58,65 +60,60 @@ internal static class Generator
         return unproven.Count == 0 ? 0 : 3;
     }
 
-    /// <summary>What the solver should measure for a level: a steady climb, a third more on the peaks, half on the rests.</summary>
-    public static double TargetDifficulty(int level)
+    /// <summary>
+    /// A level's place in the ramp, from 0 to 1: the block's climb (three quarters of the way over the twelve
+    /// blocks) plus a step for each level into the block, and a third of the block's climb on its fifth, the rest.
+    /// </summary>
+    public static double Intensity(int level)
     {
-        double climb = 0.6 + 3.4 * (level - 1) / 59.0;
-        return climb * ((level % 5) switch { 0 => 0.5, 3 or 4 => 1.3, _ => 1.0 });
+        int block = Math.Min((level - 1) / LevelsPerBlock, Blocks - 1);
+        int step = (level - 1) % LevelsPerBlock;
+        double climb = block / (double)(Blocks - 1);
+        return step == LevelsPerBlock - 1 ? climb / 3 : 0.75 * climb + step / 12.0;
     }
 
-    /// <summary>The tier a level asks for: climbing by one every 15 levels, a wave of one more on top, a rest every fifth level.</summary>
-    public static int TargetTier(int level)
-    {
-        int climb = Math.Min(3, (level - 1) / 15);
-        int wave = (level % 5) switch { 0 => -1, 3 or 4 => 1, _ => 0 };
-        return Math.Clamp(climb + wave, 0, 3);
-    }
+    /// <summary>The mean slack the solver should measure: 8 frames at the gentlest, 4 at the hardest.</summary>
+    public static double TargetSlack(int level) => 8 - 4 * Intensity(level);
 
-    private static string[] Compose(int level, int round, List<string>[] tiers)
+    /// <summary>The hazard cells per section: none at the gentlest, one in two sections at the hardest.</summary>
+    public static double TargetHazards(int level) => 0.5 * Intensity(level);
+
+    /// <summary>How far a proven candidate lies from its level's targets: a frame of slack weighs as a quarter hazard a section.</summary>
+    private static double Miss(LevelMetrics m) =>
+        Math.Abs(m.MeanSlack - TargetSlack(m.Level)) + 4 * Math.Abs(m.HazardsPerSection - TargetHazards(m.Level));
+
+    /// <summary>
+    /// Plain ground first and last (a gate at the end of every third level); between them obstacles on every other
+    /// section, more of them and from higher up the ladder as the ramp climbs, the other sections plain. A second
+    /// batch aims a little lower.
+    /// </summary>
+    private static string[] Compose(int level, int batch, int candidate, SectionLadder ladder)
     {
-        var random = new Random(level * 101 + round);
-        int tier = TargetTier(level);
+        var random = new Random(level * 101 + batch * CandidatesPerBatch + candidate);
+        double intensity = Math.Max(0, Intensity(level) - 0.15 * batch);
+        int obstacles = 3 + (int)Math.Round(4 * intensity);
+        var slots = new SortedSet<int> { 1, 3, 5, 7, 9 };
+        foreach (int extra in (int[])[6, 2])
+            if (slots.Count < obstacles) slots.Add(extra);
+        while (slots.Count > obstacles) slots.Remove(slots.Max);
+
         var keys = new List<string> { "flat_grass" };
+        int rungs = ladder.Obstacles.Count;
+        int centre = (int)Math.Round(intensity * (rungs - 1));
+        int reach = Math.Max(3, rungs / 6);
         for (int i = 1; i < SectionsPerLevel - 1; i++)
         {
-            // Every other section rests the hands; the rest come from the level's tier, some from the one below.
-            int from = i % 2 == 0 ? 0 : random.Next(3) == 0 ? Math.Max(0, tier - 1) : tier;
-            var pool = tiers[from];
-            keys.Add(pool[random.Next(pool.Count)]);
+            if (!slots.Contains(i))
+            {
+                keys.Add(ladder.Plain[random.Next(ladder.Plain.Count)]);
+                continue;
+            }
+
+            int rung = Math.Clamp(centre + random.Next(-reach, reach + 1), 0, rungs - 1);
+            keys.Add(ladder.Obstacles[rung]);
         }
 
         keys.Add(level % 3 == 0 ? "flat_gate" : "flat_grass");
         return [.. keys];
     }
-
-    /// <summary>Sections by how much they ask: by their hazards, the height of their walls, the width of their gaps and ceilings.</summary>
-    private static List<string>[] Tiers(LevelTable table)
-    {
-        var tiers = Enumerable.Range(0, 4).Select(_ => new List<string>()).ToArray();
-        foreach (var key in table.Keys) tiers[TierOf(table.Sections[key])].Add(key);
-        for (int t = 1; t < 4; t++)
-            if (tiers[t].Count == 0) tiers[t].AddRange(tiers[t - 1]);
-        return tiers;
-    }
-
-    private static int TierOf(int[,] grid)
-    {
-        int hazards = 0, tallest = 0, gap = 0, roof = 0;
-        for (int c = 0; c < 12; c++)
-        {
-            int top = 13;
-            while (top > 1 && grid[top - 1, c] is not (-1 or 2 or 3 or 4 or 5 or 6)) top--;
-            tallest = Math.Max(tallest, 13 - top);
-            if (grid[13, c] == -1 && grid[17, c] == -1) gap++;
-            for (int r = 1; r < 12; r++)
-                if (grid[r, c] == 0) roof = 1;
-            for (int r = 0; r < 18; r++)
-                if (grid[r, c] is >= 2 and <= 6) hazards++;
-        }
-
-        int score = hazards * 2 + tallest + gap + roof * 2;
-        return score switch { 0 => 0, <= 3 => 1, <= 5 => 2, _ => 3 };
-    }
-
 }

@@ -6,7 +6,7 @@ using Pawstack.LevelForge;
 // LevelForge: proves levels winnable on the game's own headless run and composes new ones.
 //   solve --all | solve N...      solve levels from scratch (in parallel processes), write their schedules and metrics;
 //                                 --dry-run solves and measures but writes nothing (the benchmark's mode)
-//   generate FROM TO              compose levels FROM..TO towards a rising difficulty, keeping only proven ones
+//   generate FROM TO              compose levels FROM..TO along the saw-tooth ramp, keeping only proven ones
 //   chart                         draw docs/levels.png from the metrics
 //   solve-one N [--over DIR]      (used by solve) solve one level in this process; with DIR, the level's list
 //                                 is read from and its schedule written to that folder of candidate tables

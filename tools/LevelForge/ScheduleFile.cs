@@ -8,6 +8,19 @@ internal static class ScheduleFile
 {
     public static string PathOf(int level, string dataDir) => Path.Combine(dataDir, "Schedule", $"Level{level.ToString(CultureInfo.InvariantCulture)}.txt");
 
+    /// <summary>The taps of a stored schedule with their slack and section (from 0); none when the level has no schedule.</summary>
+    public static List<TapSlack> Read(int level, string dataDir)
+    {
+        var path = PathOf(level, dataDir);
+        if (!File.Exists(path)) return [];
+        return File.ReadAllLines(path)
+            .Where(line => line.Length > 0 && char.IsAsciiDigit(line[0]))
+            .Select(line => line.Split(',').Select(f => int.Parse(f, CultureInfo.InvariantCulture)).ToArray())
+            .Where(f => f.Length == 4)
+            .Select(f => new TapSlack(f[0], f[1], f[2], f[3] - 1))
+            .ToList();
+    }
+
     public static void Write(Solution solution, string dataDir)
     {
         var text = new StringBuilder();

@@ -48,6 +48,7 @@ public sealed class PlayerContral : PlayerBase
 
     [NotCloned] private Transform? shootPoint;
     [NotCloned] private float createdGravityScale = 1f;
+    [NotCloned] private IDisposable? gun;
 
     private static GameStatueManager States => GameStatueManager.Instance;
 
@@ -140,7 +141,10 @@ public sealed class PlayerContral : PlayerBase
         mSlider = mCanvasSlider?.transform.Find("Slider")?.gameObject.GetComponent<Slider>();
         shootPoint = transform.Find("Shoot");
 
-        Observable.Interval(TimeSpan.FromSeconds(GameScore.mShotDistance)).Subscribe(_ => ShootTick()).AddTo(this);
+        // The gun's timer starts with each fever, not with the cat: its shots then fall on the same frames of a run
+        // however long the game has been running (a timer begun at the boot drifts against the frames).
+        GameScore.IsFeverStatue.Subscribe(AimGun).AddTo(this);
+        Disposable.Create(() => gun?.Dispose()).AddTo(this);
         GameScore.IsFeverStatue.Subscribe(FeverBar).AddTo(this);
         States.mGameStatue.Subscribe(HideBarOutsideRun).AddTo(this);
         SkipManager.UsingPlayerSkip.Subscribe(WearSkin).AddTo(this);
@@ -173,6 +177,12 @@ public sealed class PlayerContral : PlayerBase
         if (section == null || section.childCount == 0) return;
         mRecoverPointX = section.GetChild(0).position.X;
         Debug.LogWarning(string.Format(CultureInfo.InvariantCulture, "检查复活点\n{0}\n{1}\n{2}", hitObject, section, mRecoverPointX));
+    }
+
+    private void AimGun(bool fever)
+    {
+        gun?.Dispose();
+        gun = fever ? Observable.Interval(TimeSpan.FromSeconds(GameScore.mShotDistance)).Subscribe(_ => ShootTick()) : null;
     }
 
     private void ShootTick()

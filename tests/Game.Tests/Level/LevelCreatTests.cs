@@ -146,7 +146,8 @@ public class LevelCreatTests
         LevelDataManager.Init();
         LevelCreat.CreatLevelScense(1);
         game.Host.Step();
-        foreach (var x in new[] { -6f, 0f, 10f, 40f, 50f })
+        // The start piece and the first section, plain grass in every level.
+        foreach (var x in new[] { -6f, 0f, 8f, 11f, 15f })
         {
             var hit = Physics2D.Raycast(new Vector2(x, 0f), -Vector2.UnitY);
             Assert.True(hit, $"nothing under x = {x}");
