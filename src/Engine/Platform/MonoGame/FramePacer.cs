@@ -40,8 +40,11 @@ internal sealed class FramePacer
     /// <summary>After a late present the next slot comes this much early, so that a display that paces by vsync gets the frame before its next refresh.</summary>
     public long RefreshMargin => frequency / 500;
 
-    /// <summary>Spare time on top of the slowest recent frame's work.</summary>
-    public long WorkMargin => frequency / 1000;
+    /// <summary>
+    /// Spare time on top of the slowest recent frame's work: a quarter of a frame, since a frame slower than all of the
+    /// last sixty comes about once a second, and one that misses its slot costs far more than input read 4 ms earlier.
+    /// </summary>
+    public long WorkMargin => period / 4;
 
     public TimeSpan FrameTime
     {
