@@ -1,13 +1,17 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 
 namespace Pawstack.Bench;
 
-/// <summary>A program the load run starts on a free loopback port (a game server or a Redis) and kills at the end.</summary>
+/// <summary>A program the load run starts on a free loopback port (a game server, a Redis, a PostgreSQL) and stops at the end.</summary>
 public sealed class BenchProcess : IDisposable
 {
     private readonly Process process;
+
+    /// <summary>A folder of the program's own, removed once it stopped.</summary>
+    private string? folder;
 
     private BenchProcess(Process process, int port)
     {
@@ -34,6 +38,32 @@ public sealed class BenchProcess : IDisposable
     {
         var port = FreePort();
         return Start("redis-server", ["--port", port.ToString(), "--bind", "127.0.0.1", "--save", "", "--appendonly", "no"], port);
+    }
+
+    /// <summary>
+    /// A PostgreSQL cluster of the run's own, made by Debian's initdb in a scratch folder: the machine's shared
+    /// server may be serving other work, and run at a lower priority. Its role "pawstack" needs no password,
+    /// which is safe only because it listens on loopback alone and is gone after the run.
+    /// </summary>
+    public static async Task<BenchProcess> PostgresAsync()
+    {
+        var bin = Directory.GetDirectories("/usr/lib/postgresql").OrderBy(path => int.Parse(Path.GetFileName(path), CultureInfo.InvariantCulture)).Last() + "/bin";
+        var folder = Directory.CreateTempSubdirectory("pawstack-bench-pg-").FullName;
+        // PostgreSQL refuses to run as root: then it runs as Debian's postgres user.
+        string[] asOwner = Environment.UserName == "root" ? ["setpriv", "--reuid=postgres", "--regid=postgres", "--init-groups", "--"] : [];
+        if (asOwner.Length > 0) await RunAsync("chown", "postgres:postgres", folder);
+        await RunAsync([.. asOwner, bin + "/initdb", "-D", folder + "/data", "-U", "pawstack", "--auth=trust", "-E", "UTF8", "--no-sync"]);
+        var port = FreePort();
+        string[] postgres = [.. asOwner, bin + "/postgres", "-D", folder + "/data", "-p", port.ToString(CultureInfo.InvariantCulture),
+            "-c", "listen_addresses=127.0.0.1", "-c", "unix_socket_directories=" + folder, "-c", "max_connections=200"];
+        var server = Start(postgres[0], postgres[1..], port);
+        server.folder = folder;
+        for (var tries = 0; (await ExecuteAsync(bin + "/pg_isready", "-q", "-h", "127.0.0.1", "-p", port.ToString(CultureInfo.InvariantCulture))).Code != 0; tries++)
+        {
+            if (server.process.HasExited || tries > 100) throw new InvalidOperationException("the load run's PostgreSQL did not start");
+            await Task.Delay(100);
+        }
+        return server;
     }
 
     /// <summary>Resident memory in MB, from /proc.</summary>
@@ -63,12 +93,33 @@ public sealed class BenchProcess : IDisposable
 
     public void Dispose()
     {
+        // A database is asked to shut down, so that it ends its own processes and frees its shared memory.
+        if (folder != null && !process.HasExited) ExecuteAsync("kill", "-INT", process.Id.ToString(CultureInfo.InvariantCulture)).Wait();
+        if (folder != null && !process.WaitForExit(TimeSpan.FromSeconds(10))) process.Kill();
         if (!process.HasExited)
         {
             process.Kill();
             process.WaitForExit();
         }
         process.Dispose();
+        if (folder != null) Directory.Delete(folder, recursive: true);
+    }
+
+    private static async Task RunAsync(params string[] command)
+    {
+        var (code, output) = await ExecuteAsync(command);
+        if (code != 0) throw new InvalidOperationException($"{Path.GetFileName(command[0])} failed: {output}");
+    }
+
+    private static async Task<(int Code, string Output)> ExecuteAsync(params string[] command)
+    {
+        var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var argument in command[1..]) start.ArgumentList.Add(argument);
+        using var run = Process.Start(start)!;
+        var output = run.StandardOutput.ReadToEndAsync();
+        var errors = run.StandardError.ReadToEndAsync();
+        await run.WaitForExitAsync();
+        return (run.ExitCode, await errors + await output);
     }
 
     private static BenchProcess Start(string program, string[] arguments, int port)

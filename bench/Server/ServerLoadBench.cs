@@ -14,7 +14,8 @@ namespace Pawstack.Bench;
 /// against three behind the client's round-robin, then checks that every instance gives the same ranks.
 /// The mix is 90 % board reads (105 rows and the own row), 9 % score submissions, 1 % logins.
 /// Run: dotnet run -c Release --project bench -- server-load [accounts] [seconds per run] [embedded|scale-out|both|start]
-/// Scale-out needs PostgreSQL (PAWSTACK_BENCH_PG, default: the test database of tests/Server.Tests/setup.sh) and redis-server.
+/// Scale-out needs Debian's PostgreSQL and redis-server: it starts a cluster and a Redis of its own (or uses the
+/// PostgreSQL that PAWSTACK_BENCH_PG names, in a schema of its own).
 /// </summary>
 public static class ServerLoadBench
 {
@@ -94,7 +95,10 @@ public static class ServerLoadBench
 
     private static async Task ScaleOutAsync(HttpClient http, int count, TimeSpan seconds)
     {
-        var admin = BenchPostgres.ConnectionString;
+        var configured = Environment.GetEnvironmentVariable("PAWSTACK_BENCH_PG") is { Length: > 0 } given ? given : null;
+        using var postgres = configured == null ? await BenchProcess.PostgresAsync() : null;
+        // Loopback only: encryption would measure the cipher, not the server.
+        var admin = configured ?? $"Host=127.0.0.1;Port={postgres!.Port};Database=postgres;Username=pawstack;SSL Mode=Disable";
         var schema = "bench_" + Guid.NewGuid().ToString("N");
         await BenchPostgres.ExecuteAsync(admin, $"CREATE SCHEMA {schema}");
         using var redis = BenchProcess.Redis();
@@ -103,8 +107,9 @@ public static class ServerLoadBench
             var accounts = await BenchAccounts.SeedPostgresAsync(new NpgsqlConnectionStringBuilder(admin) { SearchPath = schema }.ToString(), count);
             foreach (var instances in new[] { 1, 3 })
             {
-                // The database is shared with other work on this machine: the instances share 30 connections.
-                var db = new NpgsqlConnectionStringBuilder(admin) { SearchPath = schema, MaxPoolSize = 30 / instances }.ToString();
+                // A given database may be shared with other work: then the instances share 30 connections.
+                var pool = configured == null ? 60 : 30 / instances;
+                var db = new NpgsqlConnectionStringBuilder(admin) { SearchPath = schema, MaxPoolSize = pool }.ToString();
                 string[] settings = ["--db", db, "--ranks", $"redis://127.0.0.1:{redis.Port}"];
                 var servers = Enumerable.Range(0, instances).Select(_ => BenchProcess.GameServer(settings)).ToList();
                 try

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Buffers.Text;
 using System.Text.Json;
 using Pawstack.Server.Endpoints;
@@ -30,14 +29,14 @@ public sealed class RecordJson
         return new RecordJson(bytes[..rank], bytes[rank..point], bytes[point..]);
     }
 
-    /// <summary>Writes the record holding <paramref name="rank"/> and <paramref name="point"/>.</summary>
-    public void WriteTo(IBufferWriter<byte> output, int rank, long point)
+    /// <summary>Writes the record holding <paramref name="rank"/> and <paramref name="point"/>; gives how many bytes it wrote.</summary>
+    public int WriteTo(Span<byte> output, int rank, long point)
     {
-        output.Write(beforeRank);
-        WriteNumber(output, rank);
-        output.Write(beforePoint);
-        WriteNumber(output, point);
-        output.Write(afterPoint);
+        var at = Copy(beforeRank, output, 0);
+        at += WriteNumber(output[at..], rank);
+        at = Copy(beforePoint, output, at);
+        at += WriteNumber(output[at..], point);
+        return Copy(afterPoint, output, at);
     }
 
     /// <summary>How many bytes <see cref="WriteTo"/> writes for these two values.</summary>
@@ -50,11 +49,16 @@ public sealed class RecordJson
         return written;
     }
 
-    private static void WriteNumber(IBufferWriter<byte> output, long value)
+    private static int WriteNumber(Span<byte> output, long value)
     {
-        var span = output.GetSpan(20);
-        Utf8Formatter.TryFormat(value, span, out var written);
-        output.Advance(written);
+        if (!Utf8Formatter.TryFormat(value, output, out var written)) throw new ArgumentException("no room for the number", nameof(output));
+        return written;
+    }
+
+    private static int Copy(byte[] part, Span<byte> output, int at)
+    {
+        part.CopyTo(output[at..]);
+        return at + part.Length;
     }
 
     /// <summary>The offset just inside the quotes of the (empty) text value of <paramref name="property"/>.</summary>

@@ -13,7 +13,7 @@ namespace Pawstack.Server.Accounts;
 public sealed class StoredAccounts(IGameStore store) : IAccountDirectory
 {
     private const long KeepMilliseconds = 1_000;
-    private const int SweepAbove = 20_000;
+    private const long SweepEveryMilliseconds = 10_000;
 
     /// <summary>
     /// Each account's last fetch, kept while it is fresh. Reads that want an account whose fetch is still
@@ -21,6 +21,7 @@ public sealed class StoredAccounts(IGameStore store) : IAccountDirectory
     /// concurrent reader would otherwise fetch the same 105 rows at once.
     /// </summary>
     private readonly ConcurrentDictionary<string, (Task<IReadOnlyDictionary<string, RecordJson>> Fetch, long Expires)> recent = new(StringComparer.Ordinal);
+    private long nextSweep = Environment.TickCount64 + SweepEveryMilliseconds;
 
     public async ValueTask<AccountRow?> FindAsync(string userId) => (await store.FindAccountsAsync([userId])).FirstOrDefault();
 
@@ -59,7 +60,10 @@ public sealed class StoredAccounts(IGameStore store) : IAccountDirectory
 
     private async Task FetchAsync(List<string> userIds, TaskCompletionSource<IReadOnlyDictionary<string, RecordJson>> fetch)
     {
-        if (recent.Count > SweepAbove) Sweep(Environment.TickCount64);
+        // On a clock rather than past a count: counting the entries takes every lock of the dictionary.
+        var now = Environment.TickCount64;
+        var due = Volatile.Read(ref nextSweep);
+        if (now >= due && Interlocked.CompareExchange(ref nextSweep, now + SweepEveryMilliseconds, due) == due) Sweep(now);
         try
         {
             var rows = await store.FindAccountsAsync(userIds);

@@ -20,30 +20,44 @@ public sealed class BoardReply(IReadOnlyList<BoardRow> rows) : IResult
     public IReadOnlyList<BoardRow> Rows { get; } = rows;
 
     /// <summary>
-    /// Sized in advance and written after the headers: the page goes out in one unchunked piece instead of
-    /// being held back, then copied, until the server has written the headers.
+    /// Made whole in a buffer of its exact size, then handed to the server in one write: one copy into the
+    /// connection instead of five small writes per row, each taking the connection's lock, and a length
+    /// instead of chunks.
     /// </summary>
     public async Task ExecuteAsync(HttpContext httpContext)
     {
-        var response = httpContext.Response;
-        response.StatusCode = StatusCodes.Status200OK;
-        response.ContentType = "application/json; charset=utf-8";
-        response.ContentLength = Length();
-        await response.StartAsync(httpContext.RequestAborted);
-        var body = response.BodyWriter;
-        body.Write(BeforeRows);
-        for (var i = 0; i < Rows.Count; i++)
+        var buffer = ArrayPool<byte>.Shared.Rent(Length());
+        try
         {
-            if (i > 0) body.Write(","u8);
-            Rows[i].Record.WriteTo(body, Rows[i].Rank, Rows[i].Point);
+            var length = WriteTo(buffer);
+            var response = httpContext.Response;
+            response.StatusCode = StatusCodes.Status200OK;
+            response.ContentType = "application/json; charset=utf-8";
+            response.ContentLength = length;
+            await response.Body.WriteAsync(buffer.AsMemory(0, length), httpContext.RequestAborted);
         }
-        body.Write(AfterRows);
-        await body.FlushAsync(httpContext.RequestAborted);
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 
-    private long Length()
+    private int WriteTo(Span<byte> output)
     {
-        long length = BeforeRows.Length + AfterRows.Length + Math.Max(0, Rows.Count - 1);
+        BeforeRows.CopyTo(output);
+        var at = BeforeRows.Length;
+        for (var i = 0; i < Rows.Count; i++)
+        {
+            if (i > 0) output[at++] = (byte)',';
+            at += Rows[i].Record.WriteTo(output[at..], Rows[i].Rank, Rows[i].Point);
+        }
+        AfterRows.CopyTo(output[at..]);
+        return at + AfterRows.Length;
+    }
+
+    private int Length()
+    {
+        var length = BeforeRows.Length + AfterRows.Length + Math.Max(0, Rows.Count - 1);
         foreach (var row in Rows) length += row.Record.Length(row.Rank, row.Point);
         return length;
     }

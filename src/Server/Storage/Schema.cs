@@ -60,5 +60,7 @@ public static class Schema
         ],
         // Finds the newest board write quickly: every write takes the number after it.
         ["CREATE INDEX scores_reached ON scores (reached)"],
+        // Finds one account's scores (its total over all songs, at every score it submits) without reading every board.
+        ["CREATE INDEX scores_user ON scores (user_id, board)"],
     ];
 }
