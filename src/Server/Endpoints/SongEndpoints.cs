@@ -28,8 +28,10 @@ public static class SongEndpoints
         var keepBest = form.Number("action", 0, 1, 0) == 1;
         var point = form.Number("point", 0, AccountFields.MaxNumber);
         await accounts.AuthorizeAsync(request, userId);
+        // A score changes no field of the account's row: the row is read while the score is written.
+        var account = accounts.AccountAsync(userId);
         var place = await scores.SubmitAsync(userId, BoardNames.Song(songId), point, keepBest);
-        return Replies.Ok(UserRecord.From(await accounts.AccountAsync(userId), place.Rank, place.Score));
+        return Replies.Ok(UserRecord.From(await account, place.Rank, place.Score));
     }
 
     public static async Task<BoardReply> SongBoard(HttpRequest request, ScoreService scores, GameServerOptions options)

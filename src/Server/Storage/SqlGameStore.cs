@@ -16,9 +16,7 @@ public abstract class SqlGameStore : IGameStore
         "user_id, user_name, avatar, summary, country, coin, diamond, star, crown, speed, level, room_id, " +
         "physicalpower, unlockmusic, unlockball, user_data";
 
-    private const string UpsertScore =
-        "INSERT INTO scores (board, user_id, score, reached) VALUES (@Board, @UserId, @Score, @Reached) " +
-        "ON CONFLICT (board, user_id) DO UPDATE SET score = excluded.score, reached = excluded.reached";
+    private const string StoredScore = "SELECT score FROM scores WHERE board = @Board AND user_id = @UserId";
 
     private const string SongTotal =
         "SELECT COALESCE(SUM(score), 0) FROM scores WHERE user_id = @UserId AND board LIKE 'song:%'";
@@ -36,13 +34,19 @@ public abstract class SqlGameStore : IGameStore
     protected abstract Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work);
 
     /// <summary>
-    /// Makes the transaction the only writer of the account's rows until it ends, so that a decision taken on
-    /// what it read (keep the better score, a reward not yet paid) holds when several servers share the data.
+    /// A statement of @UserId that makes the transaction the only writer of the account's rows until it ends,
+    /// so that a decision taken on what it read (keep the better score, a reward not yet paid) holds when
+    /// several servers share the data; empty where the transaction already is the only writer.
     /// </summary>
-    protected abstract Task LockAccountAsync(DbConnection connection, DbTransaction transaction, string userId);
+    protected abstract string LockAccount { get; }
 
-    /// <summary>The next number of the one sequence that orders every board write, taken inside a write transaction.</summary>
-    protected abstract Task<long> NextReachedAsync(DbConnection connection, DbTransaction transaction);
+    /// <summary>The SQL value of the next number of the one sequence that orders every board write, inside a write transaction.</summary>
+    protected abstract string NextReached { get; }
+
+    /// <summary>Sets a board row, numbered by the sequence in the same statement, and answers its number.</summary>
+    private string UpsertScore =>
+        $"INSERT INTO scores (board, user_id, score, reached) VALUES (@Board, @UserId, @Score, {NextReached}) " +
+        "ON CONFLICT (board, user_id) DO UPDATE SET score = excluded.score, reached = excluded.reached RETURNING reached";
 
     /// <summary>The condition "is one of the array parameter @UserIds" in the back end's own form.</summary>
     protected abstract string InUserIds { get; }
@@ -134,10 +138,9 @@ public abstract class SqlGameStore : IGameStore
             var moves = new List<ScoreRow>();
             foreach (var (board, score) in boardValues)
             {
-                if (await StoredScoreAsync(connection, transaction, board, userId) == score) continue;
-                var row = new ScoreRow(board, userId, score, await NextReachedAsync(connection, transaction));
-                await connection.ExecuteAsync(UpsertScore, row, transaction);
-                moves.Add(row);
+                var values = new { Board = board, UserId = userId, Score = score };
+                if (await connection.QuerySingleOrDefaultAsync<long?>(StoredScore, values, transaction) == score) continue;
+                moves.Add(new ScoreRow(board, userId, score, await connection.ExecuteScalarAsync<long>(UpsertScore, values, transaction)));
             }
             var account = await connection.QuerySingleOrDefaultAsync<AccountRow>(
                 $"SELECT {AccountColumns} FROM accounts WHERE user_id = @UserId", new { UserId = userId }, transaction);
@@ -148,23 +151,26 @@ public abstract class SqlGameStore : IGameStore
     public Task<IReadOnlyList<ScoreRow>> SubmitScoreAsync(string board, string userId, long score, bool keepBest) =>
         WriteAsync<IReadOnlyList<ScoreRow>>(async (connection, transaction) =>
         {
-            await LockAccountAsync(connection, transaction, userId);
-            var current = await StoredScoreAsync(connection, transaction, board, userId);
+            // Each batch of statements is one round trip: the lock with the read it guards, the row with the total it changes.
+            var values = new { Board = board, UserId = userId, Score = score };
+            var current = await LockedScoreAsync(connection, transaction, values);
             if (current == score || (keepBest && current > score)) return [];
-            var row = new ScoreRow(board, userId, score, await NextReachedAsync(connection, transaction));
-            await connection.ExecuteAsync(UpsertScore, row, transaction);
-            List<ScoreRow> written = [row];
-            if (BoardNames.IsSong(board))
-            {
-                var sum = await connection.ExecuteScalarAsync<long>(SongTotal, new { UserId = userId }, transaction);
-                written.Add(row with { Board = BoardNames.Total, Score = BoardNames.CappedTotal(sum) });
-            }
-            return written;
+            if (!BoardNames.IsSong(board)) return [new ScoreRow(board, userId, score, await connection.ExecuteScalarAsync<long>(UpsertScore, values, transaction))];
+            using var written = await connection.QueryMultipleAsync($"{UpsertScore}; {SongTotal}", values, transaction);
+            var row = new ScoreRow(board, userId, score, await written.ReadSingleAsync<long>());
+            return [row, row with { Board = BoardNames.Total, Score = BoardNames.CappedTotal(await written.ReadSingleAsync<long>()) }];
         });
 
-    private static Task<long?> StoredScoreAsync(DbConnection connection, DbTransaction transaction, string board, string userId) =>
-        connection.QuerySingleOrDefaultAsync<long?>(
-            "SELECT score FROM scores WHERE board = @Board AND user_id = @UserId", new { Board = board, UserId = userId }, transaction);
+    private async Task<long?> LockedScoreAsync(DbConnection connection, DbTransaction transaction, object values)
+    {
+        if (LockAccount.Length == 0) return await connection.QuerySingleOrDefaultAsync<long?>(StoredScore, values, transaction);
+        using var results = await connection.QueryMultipleAsync($"{LockAccount}; {StoredScore}", values, transaction);
+        await results.ReadAsync<int>();
+        return await results.ReadSingleOrDefaultAsync<long?>();
+    }
+
+    private Task LockAccountAsync(DbConnection connection, DbTransaction transaction, string userId) =>
+        LockAccount.Length == 0 ? Task.CompletedTask : connection.ExecuteAsync(LockAccount, new { UserId = userId }, transaction);
 
     public async IAsyncEnumerable<ScoreRow> ReadScoresAsync([EnumeratorCancellation] CancellationToken cancellationToken)
     {

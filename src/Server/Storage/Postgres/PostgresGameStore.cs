@@ -32,14 +32,13 @@ public sealed class PostgresGameStore(string connectionString) : SqlGameStore
         return result;
     }
 
-    protected override Task LockAccountAsync(DbConnection connection, DbTransaction transaction, string userId) =>
-        connection.ExecuteAsync("SELECT pg_advisory_xact_lock(hashtextextended(@UserId, 0))", new { UserId = userId }, transaction);
+    /// <summary>A statement of its own: the statements after it read what was committed before the lock was granted.</summary>
+    protected override string LockAccount => "SELECT 1 FROM pg_advisory_xact_lock(hashtextextended(@UserId, 0))";
 
     /// <summary>Npgsql sends the array as one PostgreSQL array.</summary>
     protected override string InUserIds => "= ANY(@UserIds)";
 
-    protected override Task<long> NextReachedAsync(DbConnection connection, DbTransaction transaction) =>
-        connection.ExecuteScalarAsync<long>("SELECT nextval('score_reached')", transaction: transaction);
+    protected override string NextReached => "nextval('score_reached')";
 
     protected override Task LockSchemaAsync(DbConnection connection, DbTransaction transaction) =>
         connection.ExecuteAsync("SELECT pg_advisory_xact_lock(@Key)", new { Key = SchemaLockKey }, transaction);

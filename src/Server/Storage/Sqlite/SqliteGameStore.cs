@@ -51,13 +51,12 @@ public sealed class SqliteGameStore : SqlGameStore
     protected override Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work) => writes.RunAsync(work);
 
     /// <summary>Nothing to do: the one writer's transaction already holds the one write lock of the file.</summary>
-    protected override Task LockAccountAsync(DbConnection connection, DbTransaction transaction, string userId) => Task.CompletedTask;
+    protected override string LockAccount => "";
 
     /// <summary>Dapper spells the array out as a list of parameters.</summary>
     protected override string InUserIds => "IN @UserIds";
 
-    protected override Task<long> NextReachedAsync(DbConnection connection, DbTransaction transaction) =>
-        connection.ExecuteScalarAsync<long>("SELECT COALESCE(MAX(reached), 0) + 1 FROM scores", transaction: transaction);
+    protected override string NextReached => "(SELECT COALESCE(MAX(reached), 0) + 1 FROM scores)";
 
     public override async ValueTask DisposeAsync()
     {
