@@ -122,10 +122,17 @@ public sealed class BenchProcess : IDisposable
         return (run.ExitCode, await errors + await output);
     }
 
+    /// <summary>
+    /// Each program runs in a session of its own, as a service manager would start it. Linux shares a busy
+    /// machine's cores between sessions before it looks at the processes inside them, so otherwise the
+    /// servers, the databases and the client would all share the one part of the client's session.
+    /// </summary>
     private static BenchProcess Start(string program, string[] arguments, int port)
     {
-        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        var ownSession = File.Exists(SessionStarter);
+        var start = new ProcessStartInfo(ownSession ? SessionStarter : program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // setsid runs the program in its own place (same process id), since this child leads no process group.
+        foreach (var argument in ownSession ? [program, .. arguments] : arguments) start.ArgumentList.Add(argument);
         var process = Process.Start(start)!;
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };
@@ -133,6 +140,8 @@ public sealed class BenchProcess : IDisposable
         process.BeginErrorReadLine();
         return new BenchProcess(process, port);
     }
+
+    private const string SessionStarter = "/usr/bin/setsid";
 
     private static int FreePort()
     {
