@@ -6,17 +6,17 @@ namespace Pawstack.Server.Accounts;
 /// <summary>
 /// The records a single server reads most, with their JSON made once: the top page's rows, which every
 /// board read names, and the accounts that played lately; any other is read from the store when asked for,
-/// together with those other requests ask for at the same time.
-/// Two generations bound it whatever the number of accounts: a record found in the older one moves to the
-/// newer, and when the newer is full the older is dropped, so what is read often stays. Each write puts
-/// the row its transaction committed, under the write turn of the in-process index, so the cache follows
-/// the commits; a row read from the store is kept only if no write came in meanwhile.
+/// together with those that other requests ask for at the same time. Two generations bound it whatever the
+/// number of accounts: a record found in the older one moves to the newer, and when the newer is full the
+/// older is dropped, so what is read often stays. Each write puts the row its transaction committed, in its
+/// account's write turn of the in-process index, so the cache follows each account's commits; a row read
+/// from the store is kept only if no write came in meanwhile.
 /// </summary>
 public sealed class AccountCache(IGameStore store, int capacity) : IAccountDirectory
 {
-    private readonly BatchedAccountReads reads = new(store);
     private sealed record Entry(AccountRow Row, RecordJson Json);
 
+    private readonly BatchedAccountReads reads = new(store);
     private readonly Lock changes = new();
     private readonly int generationSize = Math.Max(1, capacity / 2);
     private volatile ConcurrentDictionary<string, Entry> recent = NewGeneration();
