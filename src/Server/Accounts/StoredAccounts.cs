@@ -21,9 +21,15 @@ public sealed class StoredAccounts(IGameStore store) : IAccountDirectory
     /// concurrent reader would otherwise fetch the same 105 rows at once.
     /// </summary>
     private readonly ConcurrentDictionary<string, (Task<IReadOnlyDictionary<string, RecordJson>> Fetch, long Expires)> recent = new(StringComparer.Ordinal);
+    /// <summary>
+    /// Every board read wants its caller's record, which is seldom kept: fetched one query each, those
+    /// round trips to the database were most of a read's time, so reads in flight together share one.
+    /// </summary>
+    private readonly BatchedAccountReads reads = new(store);
+
     private long nextSweep = Environment.TickCount64 + SweepEveryMilliseconds;
 
-    public async ValueTask<AccountRow?> FindAsync(string userId) => (await store.FindAccountsAsync([userId])).FirstOrDefault();
+    public async ValueTask<AccountRow?> FindAsync(string userId) => (await reads.FindAsync([userId])).FirstOrDefault();
 
     public async ValueTask<IReadOnlyDictionary<string, RecordJson>> RecordsAsync(IReadOnlyCollection<string> userIds)
     {
@@ -66,7 +72,7 @@ public sealed class StoredAccounts(IGameStore store) : IAccountDirectory
         if (now >= due && Interlocked.CompareExchange(ref nextSweep, now + SweepEveryMilliseconds, due) == due) Sweep(now);
         try
         {
-            var rows = await store.FindAccountsAsync(userIds);
+            var rows = await reads.FindAsync(userIds);
             var records = new Dictionary<string, RecordJson>(rows.Count, StringComparer.Ordinal);
             foreach (var row in rows) records[row.UserId] = RecordJson.Of(UserRecord.From(row, 0, 0));
             fetch.SetResult(records);

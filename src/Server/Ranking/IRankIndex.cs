@@ -33,6 +33,17 @@ public interface IRankIndex
     /// <summary>The place of each account, in the order asked; rank 0 for an account not on the board.</summary>
     Task<IReadOnlyList<BoardPlace>> PlacesAsync(string board, IReadOnlyList<string> userIds);
 
+    /// <summary>
+    /// A page as <see cref="TopAsync"/> reads it and the place of <paramref name="userId"/>, which every board
+    /// read wants together: a shared index answers both in one call.
+    /// </summary>
+    async Task<(IReadOnlyList<BoardPlace> Page, BoardPlace Own)> PageAndPlaceAsync(string board, int skip, int limit, string userId)
+    {
+        var page = TopAsync(board, skip, limit);
+        var own = PlacesAsync(board, [userId]);
+        return (await page, (await own)[0]);
+    }
+
     /// <summary>How many accounts the board ranks.</summary>
     Task<long> CountAsync(string board);
 }

@@ -26,12 +26,9 @@ public sealed class ScoreService(IGameStore store, IRankIndex ranks, AccountServ
     public async Task<List<BoardRow>> ReadAsync(string board, string userId, long skip, int limit, bool roomOnly, bool pointIsScore)
     {
         var from = (int)Math.Clamp(skip, 0, int.MaxValue);
-        // The page and the own place are asked together: against Redis they share one round trip.
-        var pageRead = roomOnly ? RoomPlacesAsync(board, await accounts.AccountAsync(userId), from, limit) : ranks.TopAsync(board, from, limit);
-        var ownRead = ranks.PlacesAsync(board, [userId]);
         // The caller's record is rarely kept (any player may ask), so its fetch goes out beside the ranks'.
         var ownRecordRead = directory.RecordsAsync([userId]).AsTask();
-        var (places, own) = (await pageRead, (await ownRead)[0]);
+        var (places, own) = roomOnly ? await RoomPageAsync(board, userId, from, limit) : await ranks.PageAndPlaceAsync(board, from, limit, userId);
         var named = places.Select(place => place.UserId).Append(userId).Distinct().ToList();
         var pageRecords = await directory.RecordsAsync(places.Select(place => place.UserId).ToList());
         if (!(await ownRecordRead).TryGetValue(userId, out var ownRecord)) throw RequestException.NotFound($"no account {userId}");
@@ -45,6 +42,13 @@ public sealed class ScoreService(IGameStore store, IRankIndex ranks, AccountServ
                 rows.Add(new BoardRow(record, place.Rank, mainScores?[place.UserId] ?? place.Score));
         }
         return rows;
+    }
+
+    private async Task<(IReadOnlyList<BoardPlace> Page, BoardPlace Own)> RoomPageAsync(string board, string userId, int skip, int limit)
+    {
+        var page = RoomPlacesAsync(board, await accounts.AccountAsync(userId), skip, limit);
+        var own = ranks.PlacesAsync(board, [userId]);
+        return (await page, (await own)[0]);
     }
 
     private async Task<IReadOnlyList<BoardPlace>> RoomPlacesAsync(string board, AccountRow caller, int skip, int limit)

@@ -77,6 +77,29 @@ public sealed class RedisRankIndex(string endpoint, IGameStore store, ILogger<Re
         if (limit <= 0) return [];
         if (skip > 0 || limit > RedisScripts.KeptRows) return await ReadTopAsync(board, skip, limit);
         var version = (string)(await ReadAsync(RedisScripts.VersionOf, [RedisScripts.Ready, RedisScripts.Epoch, RedisScripts.Version(board)], []))!;
+        return await KeptTopAsync(board, version, limit);
+    }
+
+    /// <summary>
+    /// A read of the top page asks the board's version and the caller's place in one script: Redis runs one
+    /// script call per read instead of two, and that call is most of what a read costs it.
+    /// </summary>
+    public async Task<(IReadOnlyList<BoardPlace> Page, BoardPlace Own)> PageAndPlaceAsync(string board, int skip, int limit, string userId)
+    {
+        if (limit <= 0 || skip > 0 || limit > RedisScripts.KeptRows)
+        {
+            var page = TopAsync(board, skip, limit);
+            var places = PlacesAsync(board, [userId]);
+            return (await page, (await places)[0]);
+        }
+        var reply = (RedisResult[])(await ReadAsync(RedisScripts.VersionAndPlace,
+            [RedisScripts.Ready, RedisScripts.Epoch, RedisScripts.Version(board), RedisScripts.Set(board), RedisScripts.Members(board)], [userId]))!;
+        var own = new BoardPlace(userId, (int)reply[1], Score(reply[2]));
+        return (await KeptTopAsync(board, (string)reply[0]!, limit), own);
+    }
+
+    private async Task<IReadOnlyList<BoardPlace>> KeptTopAsync(string board, string version, int limit)
+    {
         if (keptPages.TryGetValue(board, out var kept) && kept.Version == version && kept.Places.Count >= limit)
             return kept.Places.Count == limit ? kept.Places : kept.Places.Take(limit).ToList();
         // Read after the version: the page can only be newer than the version it is kept under, never older.

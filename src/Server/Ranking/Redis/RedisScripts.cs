@@ -81,21 +81,35 @@ public static class RedisScripts
         return redis.call('ZREVRANGE', KEYS[2], ARGV[1], ARGV[2], 'WITHSCORES')
         """;
 
+    /// <summary>Lua: the rank (0: not on the board) and score of an account, through the board's map of members.</summary>
+    private const string PlaceOf = """
+        local function place(set, members, user)
+          local member = redis.call('HGET', members, user)
+          if not member then return 0, '0' end
+          return redis.call('ZREVRANK', set, member) + 1, redis.call('ZSCORE', set, member)
+        end
+
+        """;
+
     /// <summary>KEYS: ready, set, members. ARGV: user ids. Rank (0: not on the board) and score of each, or REBUILDING.</summary>
-    public const string Places = """
+    public const string Places = PlaceOf + """
         if redis.call('EXISTS', KEYS[1]) == 0 then return redis.error_reply('REBUILDING') end
         local out = {}
         for i = 1, #ARGV do
-          local member = redis.call('HGET', KEYS[3], ARGV[i])
-          if member then
-            out[#out + 1] = redis.call('ZREVRANK', KEYS[2], member) + 1
-            out[#out + 1] = redis.call('ZSCORE', KEYS[2], member)
-          else
-            out[#out + 1] = 0
-            out[#out + 1] = '0'
-          end
+          out[2 * i - 1], out[2 * i] = place(KEYS[2], KEYS[3], ARGV[i])
         end
         return out
+        """;
+
+    /// <summary>
+    /// KEYS: ready, epoch, version, set, members. ARGV: a user id. The board's version as in
+    /// <see cref="VersionOf"/>, then the account's rank and score, or REBUILDING: what a board read asks
+    /// Redis, in one call.
+    /// </summary>
+    public const string VersionAndPlace = PlaceOf + """
+        if redis.call('EXISTS', KEYS[1]) == 0 then return redis.error_reply('REBUILDING') end
+        local rank, score = place(KEYS[4], KEYS[5], ARGV[1])
+        return {(redis.call('GET', KEYS[2]) or '') .. ':' .. (redis.call('GET', KEYS[3]) or '0'), rank, score}
         """;
 
     /// <summary>KEYS: rebuilding, ready, epoch. ARGV: this rebuild's token, the run id. Marks the ranks ready only if the rebuild's lock survived (no flush or restart meanwhile).</summary>
