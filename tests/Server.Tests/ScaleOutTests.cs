@@ -58,6 +58,35 @@ public sealed class ScaleOutTests
         }
     }
 
+    /// <summary>The top page and the caller's place come from Redis in one call; other pages ask for them apart.</summary>
+    [Theory]
+    [InlineData(0, 105)]
+    [InlineData(2, 3)]
+    [InlineData(0, 0)]
+    public async Task ABoardReadEndsWithTheCallersOwnPlaceOnAnyPage(long skip, int limit)
+    {
+        if (!RedisProcess.Enabled) return;
+        await using var backend = await Backend.CreateAsync(Backend.Postgres);
+        await using var redis = await RedisProcess.StartAsync();
+        await using var host = await TestServerHost.StartAsync(backend, null, "--ranks", redis.Ranks);
+        var scored = new List<Player>();
+        for (var i = 0; i < 5; i++)
+        {
+            scored.Add(await host.Client.LoginAsync("own-" + i, "O" + i));
+            await host.Client.SetScoreAsync(scored[i], 10 * (i + 1), "1");
+        }
+        var newcomer = await host.Client.LoginAsync("own-new", "New");
+
+        var newcomerBoard = Places(await host.Client.BoardAsync(newcomer, skip, limit));
+        Assert.Equal(Math.Min(limit, Math.Max(0, 5 - (int)skip)) + 1, newcomerBoard.Count);
+        Assert.Equal((newcomer.UserId, "0", "0"), newcomerBoard[^1]);
+        for (var i = 0; i < 5; i++)
+        {
+            var own = Places(await host.Client.BoardAsync(scored[i], skip, limit))[^1];
+            Assert.Equal((scored[i].UserId, (5 - i).ToString(), (10 * (i + 1)).ToString()), own);
+        }
+    }
+
     [Theory]
     [InlineData("flush")]
     [InlineData("kill")]
