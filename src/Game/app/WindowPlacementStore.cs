@@ -25,6 +25,7 @@ public static class WindowPlacementStore
             Position = StoredPosition(),
             Fullscreen = settings.Fullscreen,
             Frames = settings.Frames,
+            OneStepPerFrame = settings.Autopilot,
             ScreenshotPath = settings.Screenshot,
         };
     }

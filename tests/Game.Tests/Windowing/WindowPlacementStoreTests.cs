@@ -26,6 +26,15 @@ public sealed class WindowPlacementStoreTests : IDisposable
         Assert.Equal(5, options.Frames);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Only_the_unattended_player_keeps_one_step_per_frame_after_a_late_frame(bool autopilot, bool oneStep)
+    {
+        // Its stored taps count frames, so a frame that made up for missed ones would shift every tap after it.
+        Assert.Equal(oneStep, WindowPlacementStore.OptionsFor(new GameSettings { Autopilot = autopilot }).OneStepPerFrame);
+    }
+
     [Fact]
     public void A_saved_placement_comes_back_at_the_next_start()
     {

@@ -102,7 +102,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         var frameTime = FrameTime(Application.targetFrameRate);
         pacer.FrameTime = frameTime;
         stats?.BeginUpdate();
-        loop.RunFrame(frameTime * pacer.FramesDue, feed);
+        loop.RunFrame(options.OneStepPerFrame ? frameTime : frameTime * pacer.FramesDue, feed);
         stats?.EndUpdate();
         framesRun++;
     }

@@ -18,6 +18,12 @@ public sealed record WindowOptions
     /// <summary>Quit after this many frames (the last one is drawn first).</summary>
     public int? Frames { get; init; }
 
+    /// <summary>
+    /// Run exactly one 1/60 s step per drawn frame, even after a late one: a replayed run (the unattended player's
+    /// stored taps) must see the frames it was proven on, so its game time lags the wall clock instead of catching up.
+    /// </summary>
+    public bool OneStepPerFrame { get; init; }
+
     /// <summary>Where a PNG of the last drawn frame is saved when the host quits.</summary>
     public string? ScreenshotPath { get; init; }
 }
