@@ -40,17 +40,30 @@ public static class BootBench
     /// <summary>One boot in this process; prints the milliseconds since the process started.</summary>
     public static void RunOnce()
     {
+        var phases = new BootPhases();
         var dir = Directory.CreateTempSubdirectory("pawstack-bench-").FullName;
         var settings = new GameSettings { DataDir = dir, Headless = true, Offline = true, AcceptPrivacy = true };
         GameSettings.Current = settings;
         Pawstack.Engine.Debug.Initialize(dir, console: false);
+        phases.Mark("log");
         PlayerPrefs.Open(dir);
+        phases.Mark("prefs");
         var host = new GameHost(new HostOptions(dir, GameRunner.ContentDir, null));
         Pawstack.Game.ServerManager.ServerExchange.Offline = true;
-        SceneManager.LoadSceneImmediately(GameStart.Register(settings));
+        phases.Mark("host");
+        var boot = GameStart.Register(settings);
+        phases.Mark("register");
+        SceneManager.LoadSceneImmediately(boot);
+        phases.Mark("boot scene");
+        host.Step();
+        phases.Mark("boot frame 1");
+        host.StepUntil(() => SceneManager.ActiveSceneName != boot, 60 * 60);
+        phases.Mark("loading frames");
         if (!host.StepUntil(() => UIPanelManager.Instance.GetPeekPanel() is MainPanel, 60 * 60))
             throw new InvalidOperationException("the main menu never showed");
+        phases.Mark("menu frames");
         double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        phases.Print();
         PlayerPrefs.Close();
         Console.WriteLine(ms.ToString("0.0", CultureInfo.InvariantCulture));
     }
