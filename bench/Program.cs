@@ -21,8 +21,6 @@ public static class Program
         else if (args is ["level-build", .. var rebuilds]) LevelBuildBench.Run(rebuilds);
         else if (args is ["autopilot", .. var autopilot]) AutopilotRunBench.Run(autopilot);
         else if (args is ["boot", .. var boot]) BootBench.Run(boot);
-        else if (args is ["boot-once"]) BootBench.RunOnce();
-        else if (args is ["boot-once"]) BootBench.RunOnce();
         else if (args is ["gc-log", .. var game]) GcLog.Run(game);
         else if (args is ["ranking-scroll", .. var scroll]) RankingScrollBench.Run(scroll);
         else if (args is ["soak", .. var soak]) Environment.ExitCode = await SoakRun.RunAsync(soak);

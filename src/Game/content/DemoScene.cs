@@ -38,6 +38,7 @@ internal static class DemoScene
         if (options.Autostart) new GameObject("MenuAutostart").AddComponent<MenuAutostart>();
         if (options.OpenPanel is { } panel) new GameObject("MenuOpenPanel").AddComponent<MenuOpenPanel>().Panel = panel;
         if (options.Autocontinue) new GameObject("ContinueAutopress").AddComponent<ContinueAutopress>();
+        new GameObject("MenuShownLog").AddComponent<MenuShownLog>();
         new GameObject("PauseControl").AddComponent<PauseControl>();
         new GameObject("CoinSound").AddComponent<CoinGainSound>();
         // The readout keeps the game's own rate rather than its default, so that measuring changes nothing.

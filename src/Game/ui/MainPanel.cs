@@ -54,6 +54,10 @@ public sealed class MainPanel : BasePanel
         GameDataManager.Instance.Havekey.Subscribe(ShowKeys).AddTo(this);
     }
 
+    /// <summary>The menu is on top of the panel stack and its body shows.</summary>
+    public static bool IsShowing() =>
+        UIPanelManager.Instance.GetPeekPanel() is MainPanel menu && menu.mOtherPanel.IsShowCanvasGroup();
+
     public override void OnEnter() => Shown();
 
     public override void OnSume() => Shown();

@@ -21,7 +21,7 @@ public sealed class MenuOpenPanel : Behaviour
 
     protected override void Update()
     {
-        if (UIPanelManager.Instance.GetPeekPanel() is not MainPanel menu || !menu.mOtherPanel.IsShowCanvasGroup()) return;
+        if (!MainPanel.IsShowing()) return;
         Debug.Log($"Opening {Panel} for an unattended run");
         UIPanelManager.Instance.PushPanel(Panel, false);
         Destroy(gameObject);
