@@ -3,10 +3,12 @@ namespace Pawstack.Engine;
 /// <summary>
 /// A device that makes no sound but keeps every voice and its play state on the engine clock, so a non-looping
 /// voice stops playing once its clip's length has passed. Headless runs use it; tests read <see cref="Voices"/>.
+/// A released voice is kept for the next one asked for, so that a sound effect allocates nothing.
 /// </summary>
 public sealed class SilentAudioDevice : IAudioDevice
 {
     private readonly List<SilentVoice> voices = new();
+    private readonly Stack<SilentVoice> released = new();
 
     /// <summary>Voices made and not yet released, oldest first.</summary>
     public IReadOnlyList<IAudioVoice> Voices => voices;
@@ -24,7 +26,8 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public IAudioVoice CreateVoice(AudioClip clip)
     {
-        var voice = new SilentVoice(clip, this);
+        if (released.TryPop(out var voice)) voice.Reuse(clip);
+        else voice = new SilentVoice(clip, this);
         voices.Add(voice);
         return voice;
     }
@@ -35,5 +38,9 @@ public sealed class SilentAudioDevice : IAudioDevice
         voices.Clear();
     }
 
-    internal void Release(SilentVoice voice) => voices.Remove(voice);
+    // Voices let go by StopAll may still be held by the sources of the world before; they are not handed out again.
+    internal void Release(SilentVoice voice)
+    {
+        if (voices.Remove(voice)) released.Push(voice);
+    }
 }

@@ -7,7 +7,7 @@ internal sealed class SilentVoice(AudioClip clip, SilentAudioDevice owner) : IAu
     private float volume = 1f;
     private bool loop;
 
-    public AudioClip Clip { get; } = clip;
+    public AudioClip Clip { get; private set; } = clip;
 
     public float Volume
     {
@@ -46,5 +46,14 @@ internal sealed class SilentVoice(AudioClip clip, SilentAudioDevice owner) : IAu
     {
         clock.Stop();
         owner.Release(this);
+    }
+
+    /// <summary>Makes a released voice as new for another clip: stopped, at volume 1, not looping.</summary>
+    internal void Reuse(AudioClip next)
+    {
+        Clip = next;
+        volume = 1f;
+        loop = false;
+        clock.Stop();
     }
 }

@@ -5,14 +5,19 @@ namespace Pawstack.Engine;
 /// <summary>
 /// Loads assets by resource path ("Panel/MainPanel", "SpriteAtlas/Scense3", "Level/Level7"). Templates come from
 /// registered builders; files come from the override folder first, then the data folder, by the extensions that
-/// each asset type's loader knows. Results are cached; a missing path gives null.
+/// each asset type's loader knows. Results are cached; a missing path gives null. Files can be read ahead on a
+/// worker thread (<see cref="Preload{T}"/>); a load of one still being read waits for it instead of reading it twice.
 /// </summary>
 public static class Resources
 {
     private static readonly Dictionary<string, Func<GameObject>> templateBuilders = new(StringComparer.Ordinal);
-    private static readonly Dictionary<Type, FileLoader> loaders = new();
-    private static readonly ConcurrentDictionary<(Type, string), object?> cache = new();
-    private static readonly List<string> roots = new();
+    private static readonly ConcurrentDictionary<Type, FileLoader> loaders = new();
+    private static readonly ConcurrentDictionary<(Type, string), Lazy<object?>> cache = new();
+    private static readonly Func<(Type, string), Lazy<object?>> NewEntry =
+        key => new Lazy<object?>(() => LoadUncached(key.Item1, key.Item2), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    // Replaced whole, never changed in place, so that a worker reading ahead sees one set or the other.
+    private static string[] roots = [];
 
     private sealed record FileLoader(string[] Extensions, Func<string, string, object?> Load);
 
@@ -23,9 +28,9 @@ public static class Resources
 
     public static void SetRoots(string dataFolder, string? overrideFolder = null)
     {
-        roots.Clear();
-        if (!string.IsNullOrEmpty(overrideFolder)) roots.Add(Path.GetFullPath(overrideFolder));
-        roots.Add(Path.GetFullPath(dataFolder));
+        roots = string.IsNullOrEmpty(overrideFolder)
+            ? [Path.GetFullPath(dataFolder)]
+            : [Path.GetFullPath(overrideFolder), Path.GetFullPath(dataFolder)];
         cache.Clear();
     }
 
@@ -39,8 +44,33 @@ public static class Resources
     public static void RegisterLoader<T>(string[] extensions, Func<string, string, T?> load) where T : class =>
         loaders[typeof(T)] = new FileLoader(extensions, (file, path) => load(file, path));
 
-    public static T? Load<T>(string path) where T : class =>
-        (T?)cache.GetOrAdd((typeof(T), path), key => LoadUncached(key.Item1, key.Item2));
+    public static T? Load<T>(string path) where T : class => (T?)cache.GetOrAdd((typeof(T), path), NewEntry).Value;
+
+    /// <summary>
+    /// Reads the files of <paramref name="paths"/> into the cache on a worker thread, so that the frame that first
+    /// needs one does not wait on the disk. Only for file types whose loader needs nothing of the main thread; a
+    /// load that fails fails again, the same way, for the caller that asks for it.
+    /// </summary>
+    public static Task Preload<T>(IReadOnlyList<string> paths) where T : class
+    {
+        if (typeof(T) == typeof(GameObject)) throw new ArgumentException("templates are built on the main thread", nameof(T));
+        var entries = new Lazy<object?>[paths.Count];
+        for (int i = 0; i < paths.Count; i++) entries[i] = cache.GetOrAdd((typeof(T), paths[i]), NewEntry);
+        return Task.Run(() =>
+        {
+            foreach (var entry in entries)
+            {
+                try
+                {
+                    _ = entry.Value;
+                }
+                catch (Exception)
+                {
+                    // Kept in the entry: the caller's own Load throws it.
+                }
+            }
+        });
+    }
 
     /// <summary>The full path of the first file for a resource path with one of the extensions, or null.</summary>
     public static string? FindFile(string path, params string[] extensions)
@@ -120,7 +150,7 @@ public static class Resources
     {
         cache.Clear();
         templateBuilders.Clear();
-        roots.Clear();
+        roots = [];
         loaders.Clear();
         RegisterBuiltInLoaders();
     }

@@ -15,6 +15,9 @@ public sealed class SoundManager
     public const string SourceObjectName = "Sounds";
     private const string ClipFolder = "Sound/";
 
+    // By the sound's value: asking for a clip puts no path together.
+    private static readonly string[] ClipPaths = Enum.GetValues<AudioEnum>().Select(type => ClipFolder + type).ToArray();
+
     private static SoundManager? mInstance;
 
     public readonly GameObject mBaseSourceObj;
@@ -54,10 +57,11 @@ public sealed class SoundManager
         set => PlayerPrefs.SetInt(SoundKey, value ? 1 : 0);
     }
 
-    /// <summary>The boot's call: creating the instance is all there is to do.</summary>
-    public void Init()
-    {
-    }
+    /// <summary>Done once every clip has been read ahead (<see cref="Init"/>).</summary>
+    public Task ClipsRead { get; private set; } = Task.CompletedTask;
+
+    /// <summary>The boot's call: starts reading every clip on a worker thread, so that no frame waits on the disk for one.</summary>
+    public void Init() => ClipsRead = Resources.Preload<AudioClip>(ClipPaths);
 
     /// <summary>Only stores the switch: the next <see cref="PlayLoopSound"/> honours it.</summary>
     public void IsActiveMusic(bool isActive) => mIsActiveMusic = isActive;
@@ -130,12 +134,14 @@ public sealed class SoundManager
     public AudioClip? GetClip(AudioEnum type)
     {
         if (mDic_Clip.TryGetValue(type, out var cached)) return cached;
-        var clip = Resources.Load<AudioClip>(ClipFolder + type);
+        var clip = Resources.Load<AudioClip>(ClipPath(type));
         if (clip != null) mDic_Clip[type] = clip;
         return clip;
     }
 
     public void UpdateDic(AudioSource source, bool isLoop) => mDic_Sources[source] = isLoop;
+
+    private static string ClipPath(AudioEnum type) => (uint)type < (uint)ClipPaths.Length ? ClipPaths[(int)type] : ClipFolder + type;
 
     private AudioSource? FindSourceHolding(AudioClip? clip)
     {

@@ -36,6 +36,36 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void AFinishedOneShotsVoiceIsHandedOutAgainAsNew()
+    {
+        var select = WavBytes.Clip("select", 0.1f);
+        source.PlayOneShot(pop, 0.5f);
+        var first = device.Voices.Single();
+        host.StepSeconds(0.6f);
+
+        source.PlayOneShot(select);
+
+        var second = device.Voices.Single();
+        Assert.Same(first, second);
+        Assert.Same(select, second.Clip);
+        Assert.True(second.IsPlaying);
+        host.StepSeconds(0.15f);
+        Assert.False(second.IsPlaying);
+    }
+
+    [Fact]
+    public void VoicesLetGoByAResetAreNotHandedOutAgain()
+    {
+        source.PlayOneShot(pop);
+        var before = device.Voices.Single();
+        device.StopAll();
+
+        source.PlayOneShot(pop);
+
+        Assert.NotSame(before, device.Voices.Single());
+    }
+
+    [Fact]
     public void ALoopingClipPlaysOnUntilStoppedAndAOneShotOverlapsIt()
     {
         source.clip = WavBytes.Clip("BGM", 1f);

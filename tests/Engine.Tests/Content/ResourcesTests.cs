@@ -27,6 +27,26 @@ public class ResourcesTests
     }
 
     [Fact]
+    public async Task APreloadedFileIsReadAheadOnceAndLaterLoadsNeedNoDisk()
+    {
+        Write(content, "Sound/a.txt", "first");
+        Write(content, "Sound/b.txt", "second");
+        new GameHost(new HostOptions(Path.GetTempPath(), content, overrides));
+
+        var early = Engine.Resources.Load<TextAsset>("Sound/a");
+        await Engine.Resources.Preload<TextAsset>(["Sound/a", "Sound/b", "Sound/missing"]);
+        Directory.Delete(Path.Combine(content, "Sound"), recursive: true);
+
+        Assert.Same(early, Engine.Resources.Load<TextAsset>("Sound/a"));
+        Assert.Equal("second", Engine.Resources.Load<TextAsset>("Sound/b")!.text);
+        Assert.Null(Engine.Resources.Load<TextAsset>("Sound/missing"));
+    }
+
+    [Fact]
+    public void TemplatesAreNotPreloaded() =>
+        Assert.Throws<ArgumentException>(() => { _ = Engine.Resources.Preload<GameObject>(["Panel/MainPanel"]); });
+
+    [Fact]
     public void ANameDifferingOnlyInCaseFindsTheFileWhenNoExactOneExists()
     {
         Write(content, "SpriteAtlas/Key.txt", "upper");

@@ -164,6 +164,26 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public async Task TheBootReadsEveryClipAheadSoThatPlayingOneNeedsNoDisk()
+    {
+        // Every sound is the short "select" here, so a clip read later from the shipped files would show.
+        var sounds = Path.Combine(game.OverrideDir, "Sound");
+        Directory.CreateDirectory(sounds);
+        foreach (var type in Enum.GetValues<AudioEnum>())
+            File.Copy(Path.Combine(GameTestHost.ContentDir, "Sound", "select.wav"), Path.Combine(sounds, type + ".wav"));
+        Resources.ClearCache();
+
+        Sound.Init();
+        await Sound.ClipsRead;
+        Directory.Delete(sounds, recursive: true);
+
+        int selectSamples = Sound.GetClip(AudioEnum.select)!.samples;
+        Assert.All(Enum.GetValues<AudioEnum>(), type => Assert.Equal(selectSamples, Sound.GetClip(type)!.samples));
+        Sound.PlayOneSound(AudioEnum.pop, 1f);
+        Assert.Equal("pop", device.Voices.Single().Clip.name);
+    }
+
+    [Fact]
     public void ClipsAreLoadedOnceAndCached()
     {
         var clip = Sound.GetClip(AudioEnum.mcontinue);
