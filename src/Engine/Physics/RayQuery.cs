@@ -7,8 +7,8 @@ namespace Pawstack.Engine;
 
 /// <summary>
 /// The nearest-hit ray cast over Aether. Aether reports hits in no particular order, so the nearest fraction is
-/// kept here; it never reports a shape that contains the ray's start, which is what keeps an object's ray from
-/// hitting its own collider. One delegate for every cast: no allocation per query.
+/// kept here, a tie going to the older collider; it never reports a shape that contains the ray's start, which is what
+/// keeps an object's ray from hitting its own collider. One delegate for every cast: no allocation per query.
 /// </summary>
 internal sealed class RayQuery
 {
@@ -43,7 +43,7 @@ internal sealed class RayQuery
     private float Report(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
     {
         if (!hitTriggers && fixture.IsSensor) return -1f;
-        if (fraction < nearestFraction || nearest == null)
+        if (nearest == null || fraction < nearestFraction || (fraction == nearestFraction && MadeEarlier(fixture, nearest)))
         {
             nearest = fixture;
             nearestFraction = fraction;
@@ -52,4 +52,12 @@ internal sealed class RayQuery
         // Clip the ray to the nearest hit so far: farther shapes are skipped.
         return nearestFraction;
     }
+
+    /// <summary>
+    /// Of two shapes the ray meets at the same distance (the seam of two tiles), the older collider wins, whatever
+    /// order the broad phase happens to report them in.
+    /// </summary>
+    private static bool MadeEarlier(Fixture a, Fixture b) => Order(a) < Order(b);
+
+    private static int Order(Fixture fixture) => fixture.Tag is Collider2D collider ? collider.id : int.MaxValue;
 }

@@ -293,6 +293,22 @@ public sealed class Rigidbody2D : Behaviour
         b.ApplyForce(ref force);
     }
 
+    /// <summary>
+    /// Whether the coming step may carry the body further than <paramref name="distance"/>, at its velocity and with
+    /// its share of gravity (frozen axes aside), or turn it by as many radians.
+    /// </summary>
+    internal bool MovesFurtherThan(AVector2 gravityAcceleration, float seconds, float distance)
+    {
+        var b = body!;
+        if (!b.Enabled || !b.Awake || type == RigidbodyType2D.Static) return false;
+        var v = b.LinearVelocity;
+        if (type == RigidbodyType2D.Dynamic) v += gravityAcceleration * (gravity * seconds);
+        if ((frozen & RigidbodyConstraints2D.FreezePositionX) != 0) v.X = 0f;
+        if ((frozen & RigidbodyConstraints2D.FreezePositionY) != 0) v.Y = 0f;
+        float reach = distance / seconds;
+        return v.LengthSquared() > reach * reach || MathF.Abs(b.AngularVelocity) > reach;
+    }
+
     /// <summary>Pins frozen axes back, then writes a moved body's pose into its transform.</summary>
     internal void AfterStep()
     {

@@ -56,10 +56,14 @@ internal sealed class TriggerSweep
         return 1f;
     }
 
+    /// <summary>Nearest first; at the same distance the older collider first, whatever order the broad phase found them in.</summary>
+    private static bool Before((float fraction, Collider2D collider) a, (float fraction, Collider2D collider) b) =>
+        a.fraction != b.fraction ? a.fraction < b.fraction : a.collider.id < b.collider.id;
+
     private void SortByFraction()
     {
         for (int i = 1; i < hits.Count; i++)
-            for (int j = i; j > 0 && hits[j - 1].fraction > hits[j].fraction; j--)
+            for (int j = i; j > 0 && Before(hits[j], hits[j - 1]); j--)
                 (hits[j - 1], hits[j]) = (hits[j], hits[j - 1]);
     }
 }

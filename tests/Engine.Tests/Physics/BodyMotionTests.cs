@@ -110,4 +110,25 @@ public class BodyMotionTests
         Assert.InRange(bullet.transform.position.X, 9.9f, 10.1f);
         Assert.Equal(1f, bullet.transform.position.Y, 5);
     }
+
+    /// <summary>
+    /// A cube falling hard onto a tile is swept in its step of landing: it never sinks into the tile by more than the
+    /// contact skin, as it would by most of a step's fall (over 0.2 units here) if only the step's end were looked at.
+    /// </summary>
+    [Fact]
+    public void CubeFallingHardOntoATileDoesNotSinkIntoIt()
+    {
+        TinyScene.Tile(0f, 0f);
+        var cube = TinyScene.Cube("cube", 0f, 4f);
+        cube.gravityScale = 4f;
+
+        float lowest = float.MaxValue;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            host.Step();
+            lowest = MathF.Min(lowest, cube.transform.position.Y);
+        }
+
+        Assert.InRange(lowest, TinyScene.RestingY(0f) - 0.02f, TinyScene.RestingY(0f) + TinyScene.RestTolerance);
+    }
 }

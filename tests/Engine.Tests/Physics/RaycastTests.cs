@@ -73,4 +73,21 @@ public class RaycastTests
         Assert.False(hit);
         Assert.Null(hit.collider);
     }
+
+    /// <summary>A ray straight down the seam of two tiles meets both at once: the one made first is the hit, wherever it lies.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RayDownTheSeamOfTwoTilesHitsTheOlderOne(bool olderOnTheRight)
+    {
+        float half = TinyScene.Cell / 2f;
+        var older = TinyScene.Tile(olderOnTheRight ? half : -half, 0f);
+        older.name = "older";
+        host.Step();
+        TinyScene.Tile(olderOnTheRight ? -half : half, 0f).name = "newer";
+
+        var hit = Physics2D.Raycast(new Vector2(0f, 2f), -Vector2.UnitY);
+
+        Assert.Equal("older", hit.transform?.gameObject.name);
+    }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Pawstack.Engine.Tests.Physics;
 
-/// <summary>Colliders without a rigid body share static bodies and a broad-phase tree of their own.</summary>
+/// <summary>Colliders without a rigid body share static bodies and a side of the broad phase of their own, a grid of columns.</summary>
 public class StaticShapeTests
 {
     private readonly GameHost host = TestHosts.Create();
@@ -115,5 +115,30 @@ public class StaticShapeTests
 
         Assert.InRange(block.transform.position.Y, TinyScene.RestingY(0f), TinyScene.RestingY(0f) + TinyScene.RestTolerance);
         Assert.Equal(new[] { "collision-enter:block" }, tileLog.Notices);
+    }
+
+    /// <summary>
+    /// Tiles spread over the grid's columns, and rays from outside them, across them and along them: each finds the
+    /// nearest tile in its way and nothing past its length.
+    /// </summary>
+    [Theory]
+    [InlineData(-30f, 0f, 1f, 0f, float.PositiveInfinity, "left")]
+    [InlineData(30f, 0f, -1f, 0f, float.PositiveInfinity, "right")]
+    [InlineData(10f, 0f, -1f, 0f, float.PositiveInfinity, "middle")]
+    [InlineData(1f, 0f, 1f, 0f, float.PositiveInfinity, "middle")]
+    [InlineData(10f, 0f, 1f, 0f, 5f, null)]
+    [InlineData(-4f, 4.34f, 1f, -1f, float.PositiveInfinity, "centre")]
+    [InlineData(3.5f, 30f, 0f, -1f, float.PositiveInfinity, "middle")]
+    [InlineData(3.5f, -30f, 0f, 1f, float.PositiveInfinity, "middle")]
+    [InlineData(50f, 30f, 0f, -1f, float.PositiveInfinity, null)]
+    public void RayFindsTheNearestTileWhereverItStartsAndRuns(float x, float y, float dx, float dy, float distance, string? expected)
+    {
+        foreach (var (name, at) in new[] { ("left", -10f), ("centre", 0f), ("middle", 3.5f), ("right", 20f) })
+            TinyScene.Tile(at, 0f).name = name;
+        host.Step();
+
+        var hit = Physics2D.Raycast(new Vector2(x, y), new Vector2(dx, dy), distance);
+
+        Assert.Equal(expected, hit.transform?.gameObject.name);
     }
 }

@@ -5,29 +5,30 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 namespace Pawstack.Engine;
 
 /// <summary>
-/// Aether's broad phase with the shapes of static bodies in a tree of their own. Aether's own looks for the pairs of
-/// every new or moved shape in one tree of all shapes, so a new level of 1,750 tiles costs 1,750 searches that find
-/// only neighbouring tiles, which can never touch: a pair needs a dynamic body. Here a static shape looks only among
-/// the moving ones, and a moving shape looks in both trees. The proxy ids are this class's own (an index to the tree
-/// and node), so that a shape can change trees when its body changes type. Nothing allocates once the buffers have
-/// grown to the level's size.
+/// Aether's broad phase split in two: the moving shapes in Aether's tree, the shapes of static bodies in the columns of
+/// a grid (<see cref="FixedShapeGrid"/>), where a level's thousands of tiles go in and out cheaply.
+/// Aether's own looks for the pairs of every new or moved shape in one tree of all shapes, so a new level of 1,750
+/// tiles costs 1,750 searches that find only neighbouring tiles, which can never touch: a pair needs a dynamic body.
+/// Here a static shape looks only among the moving ones, and a moving shape looks in both. The proxy ids are this
+/// class's own (an index to the side and node), so that a shape can change sides when its body changes type. Nothing
+/// allocates once the buffers have grown to the level's size.
 /// </summary>
-internal sealed class TwoTreeBroadPhase : IBroadPhase
+internal sealed class SplitBroadPhase : IBroadPhase
 {
     private const int Unused = -1;
 
-    /// <summary>A node not yet in a tree: between <see cref="AddProxy"/> and the <see cref="SetProxy"/> that Aether calls right after it.</summary>
+    /// <summary>A node not yet on either side: between <see cref="AddProxy"/> and the <see cref="SetProxy"/> that Aether calls right after it.</summary>
     private const int Pending = -2;
 
-    private readonly DynamicTree<FixtureProxy> fixedTree = new();
+    private readonly FixedShapeGrid fixedGrid = new();
     private readonly DynamicTree<FixtureProxy> movingTree = new();
     private readonly BroadPhaseQueryCallback collectPair;
     private readonly BroadPhaseQueryCallback forwardQuery;
     private readonly BroadPhaseRayCastCallback forwardRay;
 
-    // Per proxy id: its node, or Unused, and whether that node is in the fixed tree.
+    // Per proxy id: its node, or Unused, and whether that node is among the fixed shapes.
     private int[] nodes = new int[256];
-    private bool[] inFixedTree = new bool[256];
+    private bool[] isFixed = new bool[256];
     private int[] freeIds = new int[256];
     private int freeCount;
     private int idCount;
@@ -41,16 +42,16 @@ internal sealed class TwoTreeBroadPhase : IBroadPhase
 
     private int pairQueryId;
     private long pairQueryCollider;
-    private DynamicTree<FixtureProxy> pairQueryTree = null!;
+    private bool pairQueryFixed;
     private BroadPhaseQueryCallback? userQuery;
-    private DynamicTree<FixtureProxy> userQueryTree = null!;
+    private bool userQueryFixed;
     private bool userQueryStopped;
     private BroadPhaseRayCastCallback? userRay;
-    private DynamicTree<FixtureProxy> userRayTree = null!;
+    private bool userRayFixed;
     private float rayClip;
     private bool rayStopped;
 
-    public TwoTreeBroadPhase()
+    public SplitBroadPhase()
     {
         collectPair = CollectPair;
         forwardQuery = ForwardQuery;
@@ -63,15 +64,15 @@ internal sealed class TwoTreeBroadPhase : IBroadPhase
     public Action<int>? ProxyLeft { get; set; }
 
     /// <summary>
-    /// A new shape waits for <see cref="SetProxy"/>, which follows at once with its body, to go into the tree its body
-    /// calls for: a level's tiles go straight into the fixed tree, not in and out of the moving one first.
+    /// A new shape waits for <see cref="SetProxy"/>, which follows at once with its body, to go to the side its body
+    /// calls for: a level's tiles go straight among the fixed shapes, not in and out of the moving tree first.
     /// </summary>
     public int AddProxy(ref AABB aabb)
     {
         int id = NewId();
         nodes[id] = Pending;
         pendingBox = aabb;
-        inFixedTree[id] = false;
+        isFixed[id] = false;
         ProxyCount++;
         BufferMove(id);
         return id;
@@ -80,7 +81,7 @@ internal sealed class TwoTreeBroadPhase : IBroadPhase
     public void RemoveProxy(int proxyId)
     {
         ProxyLeft?.Invoke(proxyId);
-        TreeOf(proxyId).RemoveProxy(nodes[proxyId]);
+        RemoveNode(proxyId);
         nodes[proxyId] = Unused;
         Grow(ref freeIds, freeCount + 1);
         freeIds[freeCount++] = proxyId;
@@ -89,27 +90,29 @@ internal sealed class TwoTreeBroadPhase : IBroadPhase
 
     public void MoveProxy(int proxyId, ref AABB aabb, AVector2 displacement)
     {
-        if (TreeOf(proxyId).MoveProxy(nodes[proxyId], ref aabb, displacement)) BufferMove(proxyId);
+        bool refiled = isFixed[proxyId]
+            ? fixedGrid.MoveProxy(nodes[proxyId], ref aabb, displacement)
+            : movingTree.MoveProxy(nodes[proxyId], ref aabb, displacement);
+        if (refiled) BufferMove(proxyId);
     }
 
     public void SetProxy(int proxyId, ref FixtureProxy proxy)
     {
         if (nodes[proxyId] == Pending)
         {
-            inFixedTree[proxyId] = proxy.Fixture?.Body?.BodyType == BodyType.Static;
-            var tree = TreeOf(proxyId);
-            nodes[proxyId] = tree.AddProxy(ref pendingBox);
-            tree.SetUserData(nodes[proxyId], proxy);
+            isFixed[proxyId] = proxy.Fixture?.Body?.BodyType == BodyType.Static;
+            AddNode(proxyId, ref pendingBox, proxy);
             return;
         }
 
-        TreeOf(proxyId).SetUserData(nodes[proxyId], proxy);
+        SetUserData(proxyId, proxy);
         FileByBody(proxyId, proxy);
     }
 
-    public FixtureProxy GetProxy(int proxyId) => TreeOf(proxyId).GetUserData(nodes[proxyId]);
+    public FixtureProxy GetProxy(int proxyId) =>
+        isFixed[proxyId] ? fixedGrid.GetUserData(nodes[proxyId]) : movingTree.GetUserData(nodes[proxyId]);
 
-    /// <summary>Aether touches a body's proxies when the body changes type: the shape may have to change trees.</summary>
+    /// <summary>Aether touches a body's proxies when the body changes type: the shape may have to change sides.</summary>
     public void TouchProxy(int proxyId)
     {
         ProxyLeft?.Invoke(proxyId);
@@ -117,7 +120,11 @@ internal sealed class TwoTreeBroadPhase : IBroadPhase
         BufferMove(proxyId);
     }
 
-    public void GetFatAABB(int proxyId, out AABB aabb) => TreeOf(proxyId).GetFatAABB(nodes[proxyId], out aabb);
+    public void GetFatAABB(int proxyId, out AABB aabb)
+    {
+        if (isFixed[proxyId]) fixedGrid.GetFatAABB(nodes[proxyId], out aabb);
+        else movingTree.GetFatAABB(nodes[proxyId], out aabb);
+    }
 
     public bool TestOverlap(int proxyIdA, int proxyIdB)
     {
@@ -142,11 +149,11 @@ internal sealed class TwoTreeBroadPhase : IBroadPhase
             pairQueryId = id;
             pairQueryCollider = ColliderOrder(id);
             GetFatAABB(id, out var fat);
-            pairQueryTree = movingTree;
+            pairQueryFixed = false;
             movingTree.Query(collectPair, ref fat);
-            if (inFixedTree[id]) continue;
-            pairQueryTree = fixedTree;
-            fixedTree.Query(collectPair, ref fat);
+            if (isFixed[id]) continue;
+            pairQueryFixed = true;
+            fixedGrid.Query(collectPair, ref fat);
         }
         movedCount = 0;
 
@@ -162,29 +169,29 @@ internal sealed class TwoTreeBroadPhase : IBroadPhase
     {
         userQuery = callback;
         userQueryStopped = false;
-        userQueryTree = fixedTree;
-        fixedTree.Query(forwardQuery, ref aabb);
+        userQueryFixed = true;
+        fixedGrid.Query(forwardQuery, ref aabb);
         if (!userQueryStopped)
         {
-            userQueryTree = movingTree;
+            userQueryFixed = false;
             movingTree.Query(forwardQuery, ref aabb);
         }
         userQuery = null;
     }
 
-    /// <summary>Casts through one tree, then through the other as far as the first left the ray.</summary>
+    /// <summary>Casts through the fixed shapes, then through the moving ones as far as the first left the ray.</summary>
     public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input)
     {
         userRay = callback;
         rayStopped = false;
         rayClip = input.MaxFraction;
-        userRayTree = fixedTree;
-        fixedTree.RayCast(forwardRay, ref input);
+        userRayFixed = true;
+        fixedGrid.RayCast(forwardRay, ref input);
         if (!rayStopped)
         {
             var rest = input;
             rest.MaxFraction = rayClip;
-            userRayTree = movingTree;
+            userRayFixed = false;
             movingTree.RayCast(forwardRay, ref rest);
         }
         userRay = null;
@@ -192,32 +199,48 @@ internal sealed class TwoTreeBroadPhase : IBroadPhase
 
     public void ShiftOrigin(AVector2 newOrigin)
     {
-        fixedTree.ShiftOrigin(newOrigin);
+        fixedGrid.ShiftOrigin(newOrigin);
         movingTree.ShiftOrigin(newOrigin);
     }
 
-    private DynamicTree<FixtureProxy> TreeOf(int proxyId) => inFixedTree[proxyId] ? fixedTree : movingTree;
+    private void AddNode(int proxyId, ref AABB box, in FixtureProxy proxy)
+    {
+        nodes[proxyId] = isFixed[proxyId] ? fixedGrid.AddProxy(ref box) : movingTree.AddProxy(ref box);
+        SetUserData(proxyId, proxy);
+    }
 
-    /// <summary>Puts the shape in the tree its body's type calls for, at its exact bounds (the new tree fattens them).</summary>
+    private void RemoveNode(int proxyId)
+    {
+        if (isFixed[proxyId]) fixedGrid.RemoveProxy(nodes[proxyId]);
+        else movingTree.RemoveProxy(nodes[proxyId]);
+    }
+
+    private void SetUserData(int proxyId, in FixtureProxy proxy)
+    {
+        if (isFixed[proxyId]) fixedGrid.SetUserData(nodes[proxyId], proxy);
+        else movingTree.SetUserData(nodes[proxyId], proxy);
+    }
+
+    private FixtureProxy NodeData(bool fixedSide, int node) => fixedSide ? fixedGrid.GetUserData(node) : movingTree.GetUserData(node);
+
+    /// <summary>Puts the shape on the side its body's type calls for, at its exact bounds (the new side fattens them).</summary>
     private void FileByBody(int proxyId, in FixtureProxy proxy)
     {
         var body = proxy.Fixture?.Body;
-        bool isFixed = body?.BodyType == BodyType.Static;
-        if (body == null || isFixed == inFixedTree[proxyId]) return;
+        bool staticBody = body?.BodyType == BodyType.Static;
+        if (body == null || staticBody == isFixed[proxyId]) return;
         body.GetTransform(out var xf);
         proxy.Fixture!.Shape.ComputeAABB(out var box, ref xf, proxy.ChildIndex);
-        TreeOf(proxyId).RemoveProxy(nodes[proxyId]);
-        inFixedTree[proxyId] = isFixed;
-        var tree = TreeOf(proxyId);
-        nodes[proxyId] = tree.AddProxy(ref box);
-        tree.SetUserData(nodes[proxyId], proxy);
+        RemoveNode(proxyId);
+        isFixed[proxyId] = staticBody;
+        AddNode(proxyId, ref box, proxy);
     }
 
     private int NewId()
     {
         if (freeCount > 0) return freeIds[--freeCount];
         Grow(ref nodes, idCount + 1);
-        Grow(ref inFixedTree, idCount + 1);
+        Grow(ref isFixed, idCount + 1);
         return idCount++;
     }
 
@@ -229,7 +252,7 @@ internal sealed class TwoTreeBroadPhase : IBroadPhase
 
     private bool CollectPair(int node)
     {
-        int other = pairQueryTree.GetUserData(node).ProxyId;
+        int other = NodeData(pairQueryFixed, node).ProxyId;
         if (other == pairQueryId) return true;
         Grow(ref pairs, pairCount + 1);
         // The older collider goes first, which makes it the contact's first fixture and the first to hear of it.
@@ -256,15 +279,15 @@ internal sealed class TwoTreeBroadPhase : IBroadPhase
 
     private bool ForwardQuery(int node)
     {
-        bool proceed = userQuery!(userQueryTree.GetUserData(node).ProxyId);
+        bool proceed = userQuery!(NodeData(userQueryFixed, node).ProxyId);
         userQueryStopped |= !proceed;
         return proceed;
     }
 
-    /// <summary>Keeps the clipping the caller asks for, so that the second tree is cast only as far as it needs.</summary>
+    /// <summary>Keeps the clipping the caller asks for, so that the moving side is cast only as far as it needs.</summary>
     private float ForwardRay(ref RayCastInput input, int node)
     {
-        float value = userRay!(ref input, userRayTree.GetUserData(node).ProxyId);
+        float value = userRay!(ref input, NodeData(userRayFixed, node).ProxyId);
         if (value == 0f) rayStopped = true;
         else if (value > 0f) rayClip = value;
         return value;
