@@ -141,9 +141,10 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !activeInHierarchy && !IsTemplate) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in transform.Children)
+        var children = transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].gameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -164,8 +165,9 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !activeInHierarchy && !IsTemplate) return;
         foreach (var c in components)
             if (c is T t && !c.IsDestroyed) results.Add(t);
-        foreach (var child in transform.Children)
-            child.gameObject.GetComponentsInChildren(results, includeInactive);
+        // Indexed: a foreach over the read-only list of children would box its enumerator at every level.
+        var children = transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].gameObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class

@@ -239,8 +239,11 @@ internal static class World
         for (int i = 0; i < count; i++) DestroyTree(snapshot[i].gameObject);
         System.Buffers.ArrayPool<Transform>.Shared.Return(snapshot, clearArray: true);
         if (count > 0) go.transform.DropChildrenThatLeft();
-        foreach (var c in go.Components)
+        // Indexed: a foreach over the read-only list would box its enumerator for every object of a level.
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsDestroyed) continue;
             c.IsDestroyed = true;
             c.OnRemovedFromWorld();
@@ -295,7 +298,9 @@ internal static class World
     private static void MarkDestroyed(GameObject go)
     {
         go.IsDestroyed = true;
-        foreach (var c in go.Components) c.IsDestroyed = true;
-        foreach (var child in go.transform.Children) MarkDestroyed(child.gameObject);
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++) components[i].IsDestroyed = true;
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++) MarkDestroyed(children[i].gameObject);
     }
 }
