@@ -32,9 +32,6 @@ public sealed class GameServerOptions
     /// <summary>How long an access token of the social network stand-in stays valid.</summary>
     public int SocialTokenMinutes { get; init; } = 60;
 
-    /// <summary>How many account records a single server keeps in memory; the others are read from the store when asked for.</summary>
-    public int AccountCache { get; init; } = 50_000;
-
     /// <summary>Empty: the ranks live in this process. "redis://host:port": in that Redis, shared by every server on the same database.</summary>
     public string Ranks { get; init; } = "";
 
@@ -61,7 +58,6 @@ public sealed class GameServerOptions
             Songs = SongList(configuration["songs"]) ?? defaults.Songs,
             SocialTokenMinutes = Number(configuration, "social-token-minutes", defaults.SocialTokenMinutes),
             Ranks = configuration["ranks"] ?? defaults.Ranks,
-            AccountCache = Number(configuration, "account-cache", defaults.AccountCache),
         };
         if (options.SharesRanks && !options.Ranks.StartsWith("redis://", StringComparison.Ordinal))
             throw new InvalidOperationException($"The setting ranks must be empty or redis://host:port, not \"{options.Ranks}\".");

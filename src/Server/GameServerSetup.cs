@@ -39,11 +39,13 @@ public static class GameServerSetup
             var options = provider.GetRequiredService<GameServerOptions>();
             return options.UsesPostgres ? new PostgresGameStore(options.Db) : new SqliteGameStore(options.SqlitePath);
         });
+        // The boards and the kept accounts of a single server number the accounts once, together.
+        services.AddSingleton<AccountIds>();
         services.AddSingleton<IAccountDirectory>(provider =>
         {
             var options = provider.GetRequiredService<GameServerOptions>();
             var store = provider.GetRequiredService<IGameStore>();
-            return options.SharesRanks ? new StoredAccounts(store) : new AccountCache(store, options.AccountCache);
+            return options.SharesRanks ? new StoredAccounts(store) : new KeptAccounts(store, provider.GetRequiredService<AccountIds>());
         });
         services.AddSingleton<IRankIndex>(provider =>
         {
@@ -51,10 +53,11 @@ public static class GameServerSetup
             var store = provider.GetRequiredService<IGameStore>();
             return options.SharesRanks
                 ? new RedisRankIndex(options.RedisEndpoint, store, provider.GetRequiredService<ILogger<RedisRankIndex>>())
-                : new Leaderboards(store);
+                : new Leaderboards(store, provider.GetRequiredService<AccountIds>());
         });
         services.AddSingleton<AccountService>();
         services.AddSingleton<ScoreService>();
+        services.AddSingleton<BoardReads>();
         services.AddSingleton<SignService>();
         services.AddSingleton<SocialNetwork>();
         services.AddSingleton<FailureLog>();

@@ -180,6 +180,45 @@ public sealed class LeaderboardTests
         Assert.Equal([("1", "Tom", "10")], Rows(small));
     }
 
+    /// <summary>The top page is kept between reads: each write that changes what it shows must show in the next read.</summary>
+    [Theory]
+    [MemberData(nameof(Backends))]
+    public async Task EveryWriteShowsInTheNextReadOfTheTopPage(string kind)
+    {
+        await using var backend = await Backend.CreateAsync(kind);
+        await using var host = await TestServerHost.StartAsync(backend);
+        var client = host.Client;
+        // More players than a top page shows, so that writes below its places happen too.
+        var players = new List<Player>();
+        foreach (var ten in Enumerable.Range(0, 210).Chunk(10))
+        {
+            players.AddRange(await Task.WhenAll(ten.Select(async i =>
+            {
+                var player = await client.LoginAsync("top-" + i, "P" + i);
+                await client.SetScoreAsync(player, 1_000 + i);
+                return player;
+            })));
+        }
+        var (top, last, caller) = (players[^1], players[0], players[100]);
+        var writes = new (string Write, Func<Task> Apply, (string, string, string) FirstRow, (string, string, string) LastOwnRow)[]
+        {
+            ("a move below the top places", () => client.SetScoreAsync(last, 1_005), ("1", "P209", "1209"), ("206", "P0", "1005")),
+            ("a rename on the top page", async () => await client.UpdateAsync(top, ("user_name", "Renamed")), ("1", "Renamed", "1209"), ("206", "P0", "1005")),
+            ("a move onto the top page", () => client.SetScoreAsync(last, 5_000), ("1", "P0", "5000"), ("1", "P0", "5000")),
+            ("a move off the top page", () => client.SetScoreAsync(last, 0), ("1", "Renamed", "1209"), ("210", "P0", "0")),
+        };
+
+        Assert.Equal(("1", "P209", "1209"), Rows(await client.BoardAsync(caller, 0, 20))[0]);
+        foreach (var (write, apply, firstRow, lastOwnRow) in writes)
+        {
+            await apply();
+            var rows = Rows(await client.BoardAsync(caller, 0, 20));
+            Assert.True(firstRow == rows[0], $"after {write}: {rows[0]}");
+            Assert.Equal(20, rows.Count - 1);
+            Assert.Equal(lastOwnRow, Rows(await client.BoardAsync(last, 0, 20))[^1]);
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Backends))]
     public async Task ConcurrentSubmissionsLeaveTheBoardsAsTheStoredRowsRankThem(string kind)

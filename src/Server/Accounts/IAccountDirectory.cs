@@ -3,12 +3,14 @@ using Pawstack.Server.Storage;
 namespace Pawstack.Server.Accounts;
 
 /// <summary>
-/// Where reads find account rows: a single server keeps the records it reads most in front of the database;
-/// servers that share a database read it each time (a longer-lived copy in each would go stale behind the
-/// others' writes).
+/// Where reads find account rows: a single server keeps every account's record in memory; servers that
+/// share a database read it each time (a longer-lived copy in each would go stale behind the others' writes).
 /// </summary>
 public interface IAccountDirectory
 {
+    /// <summary>Fills what the directory keeps, after the server started; until it ends, reads ask the store.</summary>
+    Task LoadAsync(CancellationToken cancellationToken);
+
     ValueTask<AccountRow?> FindAsync(string userId);
 
     /// <summary>The records of those of <paramref name="userIds"/> that exist, as JSON ready for any place (for board rows: may be a second old when shared).</summary>

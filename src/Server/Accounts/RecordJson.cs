@@ -1,47 +1,141 @@
 using System.Buffers.Text;
+using System.Globalization;
 using System.Text.Json;
 using Pawstack.Server.Endpoints;
+using Pawstack.Server.Storage;
 
 namespace Pawstack.Server.Accounts;
 
 /// <summary>
-/// An account's record as the JSON bytes around its two place fields (rank and point), made once per write,
-/// so that a board page of 105 rows costs byte copies rather than 105 serialisations. The bytes are the
-/// serialiser's own output for the record, cut where the two values stand.
+/// An account's record as the serialiser writes it, kept as its escaped values alone: the property names are
+/// the same in every record, so they are written from one shared copy, and a single server can keep every
+/// account's record in memory at about a tenth of its JSON. The two place fields (rank and point) are not
+/// kept; every reply writes its own. A board page of 105 rows then costs byte copies, not serialisations.
 /// </summary>
 public sealed class RecordJson
 {
-    private readonly byte[] beforeRank;
-    private readonly byte[] beforePoint;
-    private readonly byte[] afterPoint;
+    /// <summary>Ends each kept value: an escaped text value never holds a bare quote.</summary>
+    private const byte End = (byte)'"';
 
-    private RecordJson(byte[] beforeRank, byte[] beforePoint, byte[] afterPoint)
+    /// <summary>The serialiser's bytes around the values of a record: before the first, between each two, after the last.</summary>
+    private static readonly byte[][] Around;
+
+    private static readonly int RankAt;
+    private static readonly int PointAt;
+    private static readonly int AroundLength;
+
+    // The values other than rank and point in the record's order, each followed by End.
+    private readonly byte[] values;
+
+    static RecordJson()
     {
-        this.beforeRank = beforeRank;
-        this.beforePoint = beforePoint;
-        this.afterPoint = afterPoint;
+        var empty = JsonSerializer.SerializeToUtf8Bytes(new UserRecord
+        {
+            Rank = "", Coin = "", Diamond = "", Star = "", Crown = "", Speed = "", Point = "", Level = "", Physicalpower = "",
+        }, Replies.Json);
+        var starts = new List<int>();
+        var reader = new Utf8JsonReader(empty);
+        while (reader.Read())
+        {
+            if (reader.TokenType != JsonTokenType.PropertyName) continue;
+            if (reader.ValueTextEquals("rank")) RankAt = starts.Count;
+            if (reader.ValueTextEquals("point")) PointAt = starts.Count;
+            reader.Read();
+            starts.Add((int)reader.TokenStartIndex + 1);
+        }
+        Around = new byte[starts.Count + 1][];
+        for (var i = 0; i <= starts.Count; i++) Around[i] = empty[(i == 0 ? 0 : starts[i - 1])..(i == starts.Count ? empty.Length : starts[i])];
+        AroundLength = empty.Length;
     }
 
+    private RecordJson(byte[] values)
+    {
+        this.values = values;
+    }
+
+    /// <summary>How many bytes the record keeps.</summary>
+    public int KeptBytes => values.Length;
+
+    public static RecordJson Of(AccountRow row) => Of(UserRecord.From(row, 0, 0));
+
+    /// <summary>Cut from the serialiser's own output, so the bytes written are the serialiser's for any text.</summary>
     public static RecordJson Of(UserRecord record)
     {
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(record with { Rank = "", Point = "" }, Replies.Json);
-        var (rank, point) = (ValueStart(bytes, "rank"), ValueStart(bytes, "point"));
-        return new RecordJson(bytes[..rank], bytes[rank..point], bytes[point..]);
+        var json = JsonSerializer.SerializeToUtf8Bytes(Emptied(record), Replies.Json);
+        var kept = new byte[json.Length - AroundLength + Around.Length - 3];
+        var (from, to) = (0, 0);
+        for (var i = 0; i < Around.Length - 1; i++)
+        {
+            from += Around[i].Length;
+            var length = json.AsSpan(from).IndexOf(End);
+            if (i != RankAt && i != PointAt)
+            {
+                json.AsSpan(from, length).CopyTo(kept.AsSpan(to));
+                to += length;
+                kept[to++] = End;
+            }
+            from += length;
+        }
+        return new RecordJson(kept);
     }
 
     /// <summary>Writes the record holding <paramref name="rank"/> and <paramref name="point"/>; gives how many bytes it wrote.</summary>
     public int WriteTo(Span<byte> output, int rank, long point)
     {
-        var at = Copy(beforeRank, output, 0);
-        at += WriteNumber(output[at..], rank);
-        at = Copy(beforePoint, output, at);
-        at += WriteNumber(output[at..], point);
-        return Copy(afterPoint, output, at);
+        var at = 0;
+        var rest = values.AsSpan();
+        for (var i = 0; i < Around.Length - 1; i++)
+        {
+            Around[i].CopyTo(output[at..]);
+            at += Around[i].Length;
+            if (i == RankAt) at += WriteNumber(output[at..], rank);
+            else if (i == PointAt) at += WriteNumber(output[at..], point);
+            else
+            {
+                var length = rest.IndexOf(End);
+                rest[..length].CopyTo(output[at..]);
+                at += length;
+                rest = rest[(length + 1)..];
+            }
+        }
+        Around[^1].CopyTo(output[at..]);
+        return at + Around[^1].Length;
     }
 
     /// <summary>How many bytes <see cref="WriteTo"/> writes for these two values.</summary>
     public int Length(int rank, long point) =>
-        beforeRank.Length + beforePoint.Length + afterPoint.Length + NumberLength(rank) + NumberLength(point);
+        AroundLength + values.Length - (Around.Length - 3) + NumberLength(rank) + NumberLength(point);
+
+    /// <summary>The account's row back from its record, for the paths that want the fields themselves.</summary>
+    public AccountRow ToRow()
+    {
+        var json = new byte[Length(0, 0)];
+        WriteTo(json, 0, 0);
+        var record = JsonSerializer.Deserialize<UserRecord>(json, Replies.Json)!;
+        return new AccountRow
+        {
+            UserId = record.UserId,
+            UserName = record.UserName,
+            Avatar = record.Avatar,
+            Summary = record.Summary,
+            Country = record.Country,
+            Coin = Number(record.Coin),
+            Diamond = Number(record.Diamond),
+            Star = Number(record.Star),
+            Crown = Number(record.Crown),
+            Speed = Number(record.Speed),
+            Level = Number(record.Level),
+            RoomId = record.RoomId,
+            Physicalpower = Number(record.Physicalpower),
+            Unlockmusic = record.Unlockmusic,
+            Unlockball = record.Unlockball,
+            UserData = record.UserData,
+        };
+    }
+
+    private static UserRecord Emptied(UserRecord record) => record with { Rank = "", Point = "" };
+
+    private static long Number(string text) => long.Parse(text, CultureInfo.InvariantCulture);
 
     private static int NumberLength(long value)
     {
@@ -53,24 +147,5 @@ public sealed class RecordJson
     {
         if (!Utf8Formatter.TryFormat(value, output, out var written)) throw new ArgumentException("no room for the number", nameof(output));
         return written;
-    }
-
-    private static int Copy(byte[] part, Span<byte> output, int at)
-    {
-        part.CopyTo(output[at..]);
-        return at + part.Length;
-    }
-
-    /// <summary>The offset just inside the quotes of the (empty) text value of <paramref name="property"/>.</summary>
-    private static int ValueStart(byte[] json, string property)
-    {
-        var reader = new Utf8JsonReader(json);
-        while (reader.Read())
-        {
-            if (reader.TokenType != JsonTokenType.PropertyName || !reader.ValueTextEquals(property)) continue;
-            reader.Read();
-            return (int)reader.TokenStartIndex + 1;
-        }
-        throw new InvalidOperationException($"the record has no {property}");
     }
 }

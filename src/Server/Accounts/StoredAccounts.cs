@@ -29,6 +29,9 @@ public sealed class StoredAccounts(IGameStore store) : IAccountDirectory
 
     private long nextSweep = Environment.TickCount64 + SweepEveryMilliseconds;
 
+    /// <summary>Nothing is kept for longer than a second.</summary>
+    public Task LoadAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
     public async ValueTask<AccountRow?> FindAsync(string userId) => (await reads.FindAsync([userId])).FirstOrDefault();
 
     public async ValueTask<IReadOnlyDictionary<string, RecordJson>> RecordsAsync(IReadOnlyCollection<string> userIds)

@@ -18,11 +18,11 @@ public static class RankEndpoints
         return group;
     }
 
-    public static Task<BoardReply> AwardBoard(HttpRequest request, ScoreService scores) =>
-        SongEndpoints.ReadAsync(RequestFields.Of(request.Query), scores, BoardNames.Award, pointIsScore: false);
+    public static Task<BoardReply> AwardBoard(HttpRequest request, BoardReads reads) =>
+        SongEndpoints.ReadAsync(RequestFields.Of(request.Query), reads, BoardNames.Award, pointIsScore: false);
 
-    public static Task<BoardReply> SpeedBoard(HttpRequest request, ScoreService scores) =>
-        SongEndpoints.ReadAsync(RequestFields.Of(request.Query), scores, BoardNames.Speed, pointIsScore: false);
+    public static Task<BoardReply> SpeedBoard(HttpRequest request, BoardReads reads) =>
+        SongEndpoints.ReadAsync(RequestFields.Of(request.Query), reads, BoardNames.Speed, pointIsScore: false);
 
     /// <summary>The other accounts in the caller's room (the record's room_id), ordered by id; none without a room.</summary>
     public static async Task<JsonHttpResult<Envelope>> Fans(HttpRequest request, AccountService accounts, IGameStore store)

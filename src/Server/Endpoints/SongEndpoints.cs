@@ -34,16 +34,16 @@ public static class SongEndpoints
         return Replies.Ok(UserRecord.From(await account, place.Rank, place.Score));
     }
 
-    public static async Task<BoardReply> SongBoard(HttpRequest request, ScoreService scores, GameServerOptions options)
+    public static async Task<BoardReply> SongBoard(HttpRequest request, BoardReads reads, GameServerOptions options)
     {
         var query = RequestFields.Of(request.Query);
         var board = BoardNames.Song(Song(query, options));
-        return await ReadAsync(query, scores, board, pointIsScore: true);
+        return await ReadAsync(query, reads, board, pointIsScore: true);
     }
 
     /// <summary>The board of each account's scores added over all songs.</summary>
-    public static Task<BoardReply> TotalBoard(HttpRequest request, ScoreService scores) =>
-        ReadAsync(RequestFields.Of(request.Query), scores, BoardNames.Total, pointIsScore: true);
+    public static Task<BoardReply> TotalBoard(HttpRequest request, BoardReads reads) =>
+        ReadAsync(RequestFields.Of(request.Query), reads, BoardNames.Total, pointIsScore: true);
 
     /// <summary>Only the configured songs have boards, so a stranger's song id cannot make the server grow one.</summary>
     private static string Song(RequestFields fields, GameServerOptions options)
@@ -53,12 +53,12 @@ public static class SongEndpoints
     }
 
     /// <summary>Shared by every board read: "skip" (negative: from the top), "limit" (0: the own row alone), "is_fan".</summary>
-    public static async Task<BoardReply> ReadAsync(RequestFields query, ScoreService scores, string board, bool pointIsScore)
+    public static async Task<BoardReply> ReadAsync(RequestFields query, BoardReads reads, string board, bool pointIsScore)
     {
         var userId = query.Required("user_id", MaxUserId);
         var skip = query.Number("skip", long.MinValue, long.MaxValue, 0);
         var limit = (int)query.Number("limit", 0, MaxRows, 20);
         var roomOnly = query.Flag("is_fan");
-        return new BoardReply(await scores.ReadAsync(board, userId, skip, limit, roomOnly, pointIsScore));
+        return await reads.ReadAsync(board, userId, skip, limit, roomOnly, pointIsScore);
     }
 }

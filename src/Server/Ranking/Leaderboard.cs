@@ -5,10 +5,13 @@ namespace Pawstack.Server.Ranking;
 /// Accounts are numbered by an <see cref="AccountIds"/> that the boards of a server share, so an entry
 /// costs a few dozen bytes and no object. Readers share a read lock and never wait for each other, only
 /// for a write's few microseconds; the top page, which every player's leaderboard reads, is kept as a
-/// finished reply until a write changes the board.
+/// finished list until a write changes the top places.
 /// </summary>
 public sealed class Leaderboard(AccountIds ids)
 {
+    /// <summary>The places a top page may show: a write that moves an account only below them leaves the top pages as they are.</summary>
+    public const int TopPlaces = 200;
+
     private sealed record TopPage(int Limit, IReadOnlyList<BoardPlace> Places);
 
     private readonly ReaderWriterLockSlim gate = new(LockRecursionPolicy.NoRecursion);
@@ -17,6 +20,7 @@ public sealed class Leaderboard(AccountIds ids)
     // By account number: the account's node + 1, 0 when the account is not on this board.
     private int[] nodeOf = [];
     private volatile TopPage? top;
+    private long topVersion;
 
     public Leaderboard() : this(new AccountIds())
     {
@@ -38,6 +42,12 @@ public sealed class Leaderboard(AccountIds ids)
         }
     }
 
+    /// <summary>
+    /// Changes whenever the top <see cref="TopPlaces"/> places change; read it before a page, and a page made
+    /// after it is current as long as it stays the same.
+    /// </summary>
+    public long TopVersion => Interlocked.Read(ref topVersion);
+
     /// <summary>Places or moves an account, unless it already holds a newer key; called after the write committed.</summary>
     public void Set(string userId, BoardKey key)
     {
@@ -46,17 +56,19 @@ public sealed class Leaderboard(AccountIds ids)
         try
         {
             var node = NodeOf(account);
+            var wasOnTop = false;
             if (node < 0)
             {
                 if (account >= nodeOf.Length) Array.Resize(ref nodeOf, Math.Max(account + 1, nodeOf.Length * 2));
-                nodeOf[account] = order.Add(key, account) + 1;
+                nodeOf[account] = (node = order.Add(key, account)) + 1;
             }
             else
             {
                 if (order.KeyOf(node).Reached >= key.Reached) return;
+                wasOnTop = order.RankOf(node) <= TopPlaces;
                 order.Move(node, key);
             }
-            top = null;
+            if (wasOnTop || order.RankOf(node) <= TopPlaces) TopChanged();
         }
         finally
         {
@@ -86,7 +98,7 @@ public sealed class Leaderboard(AccountIds ids)
             var loaded = repeated ? entries.Where((entry, i) => nodeOf[entry.Account] == i + 1).ToList() : entries;
             order.Load(loaded);
             for (var node = 0; node < loaded.Count; node++) nodeOf[loaded[node].Account] = node + 1;
-            top = null;
+            TopChanged();
         }
         finally
         {
@@ -128,6 +140,13 @@ public sealed class Leaderboard(AccountIds ids)
         {
             gate.ExitReadLock();
         }
+    }
+
+    /// <summary>Inside the write lock: the kept page first, so a reader that sees the new version cannot find the old page.</summary>
+    private void TopChanged()
+    {
+        top = null;
+        Interlocked.Increment(ref topVersion);
     }
 
     private int NodeOf(int account) => account < nodeOf.Length ? nodeOf[account] - 1 : -1;

@@ -9,13 +9,12 @@ namespace Pawstack.Server.Ranking;
 /// one account run one at a time under <see cref="WriteAsync{T}"/>, so its commits and the changes in memory
 /// keep one order; a board never takes an older row than it holds, so other accounts' writes need no order.
 /// </summary>
-public sealed class Leaderboards(IGameStore store) : IRankIndex
+public sealed class Leaderboards(IGameStore store, AccountIds ids) : IRankIndex
 {
     private const int LargeLoad = 100_000;
 
     private static readonly Leaderboard Empty = new();
 
-    private readonly AccountIds ids = new();
     private readonly ConcurrentDictionary<string, Leaderboard> boards = new(StringComparer.Ordinal);
     /// <summary>Accounts share turns by their id's hash: a few turns are enough to let writes of different accounts commit together.</summary>
     private readonly SemaphoreSlim[] writeTurns = Enumerable.Range(0, 64).Select(_ => new SemaphoreSlim(1, 1)).ToArray();

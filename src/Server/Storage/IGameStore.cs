@@ -39,6 +39,9 @@ public interface IGameStore : IAsyncDisposable
     /// </summary>
     Task<IReadOnlyList<ScoreRow>> SubmitScoreAsync(string board, string userId, long score, bool keepBest);
 
+    /// <summary>Every account, for a single server that keeps them all in memory.</summary>
+    IAsyncEnumerable<AccountRow> ReadAccountsAsync(CancellationToken cancellationToken);
+
     /// <summary>Every board row, for rebuilding the rank index at start.</summary>
     IAsyncEnumerable<ScoreRow> ReadScoresAsync(CancellationToken cancellationToken);
 

@@ -172,6 +172,15 @@ public abstract class SqlGameStore : IGameStore
     private Task LockAccountAsync(DbConnection connection, DbTransaction transaction, string userId) =>
         LockAccount.Length == 0 ? Task.CompletedTask : connection.ExecuteAsync(LockAccount, new { UserId = userId }, transaction);
 
+    public async IAsyncEnumerable<AccountRow> ReadAccountsAsync([EnumeratorCancellation] CancellationToken cancellationToken)
+    {
+        await using var connection = await OpenAsync();
+        await using var reader = await connection.ExecuteReaderAsync(new CommandDefinition(
+            $"SELECT {AccountColumns} FROM accounts", flags: CommandFlags.None, cancellationToken: cancellationToken));
+        var parse = reader.GetRowParser<AccountRow>();
+        while (await reader.ReadAsync(cancellationToken)) yield return parse(reader);
+    }
+
     public async IAsyncEnumerable<ScoreRow> ReadScoresAsync([EnumeratorCancellation] CancellationToken cancellationToken)
     {
         // A million rows at start: read straight from the data reader, without a mapper in between.
