@@ -73,6 +73,13 @@ public sealed class BenchProcess : IDisposable
         return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) / 1024.0;
     }
 
+    /// <summary>The CPU time the program used so far, user and system.</summary>
+    public TimeSpan CpuTime()
+    {
+        process.Refresh();
+        return process.TotalProcessorTime;
+    }
+
     public async Task WaitHealthyAsync(HttpClient http)
     {
         while (!process.HasExited)

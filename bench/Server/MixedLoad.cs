@@ -18,10 +18,14 @@ public sealed class MixedLoad(HttpClient http, BenchAccounts accounts, IReadOnly
         _ => Login(i),
     };
 
+    public IReadOnlyList<Uri> Instances => instances;
+
+    /// <summary>Request i's board read: 105 rows and the own row of a caller picked from i.</summary>
+    public string ReadPath(int i) => $"/song/record?user_id={accounts.UserIds[Pick(i * 3 + 1, accounts.UserIds.Length)]}&song_id=1&skip=0&limit=105";
+
     public OpenLoopLoad.Request Read(int i)
     {
-        var user = accounts.UserIds[Pick(i * 3 + 1, accounts.UserIds.Length)];
-        var address = new Uri(Instance(i), $"/song/record?user_id={user}&song_id=1&skip=0&limit=105");
+        var address = new Uri(Instance(i), ReadPath(i));
         return new OpenLoopLoad.Request("read", async () =>
         {
             using var response = await http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead);

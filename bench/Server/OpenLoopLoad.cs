@@ -46,28 +46,4 @@ public static class OpenLoopLoad
         await Task.WhenAll(inFlight);
         return new LoadReport(rate, clock.Elapsed.TotalSeconds, latencies, kinds, failed);
     }
-
-    /// <summary>Closed loop: <paramref name="workers"/> clients each send the next request as soon as the last one is answered.</summary>
-    public static async Task<(double PerSecond, int Errors)> SaturateAsync(int workers, TimeSpan duration, Func<int, Request> next)
-    {
-        var done = 0;
-        var errors = 0;
-        var clock = Stopwatch.StartNew();
-        await Task.WhenAll(Enumerable.Range(0, workers).Select(worker => Task.Run(async () =>
-        {
-            for (var i = worker; clock.Elapsed < duration; i += workers)
-            {
-                try
-                {
-                    if (!await next(i).Send()) Interlocked.Increment(ref errors);
-                }
-                catch (HttpRequestException)
-                {
-                    Interlocked.Increment(ref errors);
-                }
-                Interlocked.Increment(ref done);
-            }
-        })));
-        return (done / clock.Elapsed.TotalSeconds, errors);
-    }
 }

@@ -25,6 +25,7 @@ public static class ServerLoadBench
     /// <summary>One SQLite file commits one write at a time, each synced to disk: its mix runs slower.</summary>
     private const int EmbeddedMixRate = 1_000;
     private const int Workers = 64;
+    private static readonly TimeSpan ClosedLoop = TimeSpan.FromSeconds(5);
 
     public static async Task<int> RunAsync(string[] args)
     {
@@ -81,9 +82,11 @@ public static class ServerLoadBench
             var load = new MixedLoad(http, accounts, [server.Address]);
             await WarmUpAsync(ReadRate, load.Read);
             (await OpenLoopLoad.RunAsync(ReadRate, seconds, load.Read)).Print("embedded, board reads", goalP99: 2);
-            var (perSecond, errors) = await OpenLoopLoad.SaturateAsync(Workers, TimeSpan.FromSeconds(5), load.Read);
-            Console.WriteLine($"embedded, closed-loop board reads by {Workers} clients: {perSecond:N0} requests/s, {errors} errors " +
-                              $"(goal >= 60,000/s on 8 cores; {ServerCores})");
+            var (cpu, client) = (server.CpuTime(), Process.GetCurrentProcess().TotalProcessorTime);
+            var (perSecond, errors) = await RawClosedLoop.RunAsync(load.Instances, Workers, ClosedLoop, load.ReadPath);
+            Console.WriteLine($"embedded, closed-loop board reads by {Workers} connections: {perSecond:N0} requests/s, {errors} errors " +
+                              $"(goal >= 60,000/s on 8 cores; {ServerCores}, busy {(server.CpuTime() - cpu) / ClosedLoop:F1} of them; " +
+                              $"the client busy {(Process.GetCurrentProcess().TotalProcessorTime - client) / ClosedLoop:F1} cores)");
             (await OpenLoopLoad.RunAsync(EmbeddedMixRate, seconds, load.Next)).Print("embedded, 90/9/1 mix", goalP99: 5);
         }
         finally
@@ -120,7 +123,7 @@ public static class ServerLoadBench
                     (await OpenLoopLoad.RunAsync(MixRate, seconds, load.Next))
                         .Print($"scale-out (PostgreSQL and Redis), {instances} instance{(instances > 1 ? "s round-robin" : "")}, 90/9/1 mix", goalP99: 5);
                     if (instances > 1) Console.WriteLine($"  every instance agrees on every rank checked: {await AgreementAsync(load)}");
-                    var (perSecond, errors) = await OpenLoopLoad.SaturateAsync(Workers, TimeSpan.FromSeconds(5), load.Read);
+                    var (perSecond, errors) = await RawClosedLoop.RunAsync(load.Instances, Workers, ClosedLoop, load.ReadPath);
                     Console.WriteLine($"  closed-loop board reads by {Workers} clients: {perSecond:N0} requests/s, {errors} errors");
                 }
                 finally
