@@ -80,6 +80,47 @@ public sealed class BenchProcess : IDisposable
         return process.TotalProcessorTime;
     }
 
+    /// <summary>
+    /// The CPU time used so far by the program and the processes it started that still run (a PostgreSQL
+    /// server's backends), from /proc.
+    /// </summary>
+    public TimeSpan TreeCpuTime()
+    {
+        var parents = new Dictionary<int, int>();
+        var ticks = new Dictionary<int, long>();
+        foreach (var folder in Directory.EnumerateDirectories("/proc"))
+        {
+            if (!int.TryParse(Path.GetFileName(folder), out var id)) continue;
+            string stat;
+            try
+            {
+                stat = File.ReadAllText(folder + "/stat");
+            }
+            catch (IOException)
+            {
+                continue; // ended meanwhile
+            }
+            // The name in parentheses may hold spaces: the fields are counted after its closing one.
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            parents[id] = int.Parse(fields[1], CultureInfo.InvariantCulture);
+            ticks[id] = long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+        }
+        var total = 0L;
+        foreach (var (id, used) in ticks)
+        {
+            for (var at = id; at > 1; at = parents.GetValueOrDefault(at))
+            {
+                if (at != process.Id) continue;
+                total += used;
+                break;
+            }
+        }
+        return TimeSpan.FromSeconds(total / (double)ClockTicksPerSecond);
+    }
+
+    /// <summary>The kernel's USER_HZ, which /proc counts CPU time in: 100 on every Linux build in use.</summary>
+    private const int ClockTicksPerSecond = 100;
+
     public async Task WaitHealthyAsync(HttpClient http)
     {
         while (!process.HasExited)

@@ -120,8 +120,10 @@ public static class ServerLoadBench
                     foreach (var server in servers) await server.WaitHealthyAsync(http);
                     var load = new MixedLoad(http, accounts, servers.Select(server => server.Address).ToList());
                     await WarmUpAsync(MixRate, load.Next);
+                    var cpu = new CpuShare(servers, redis, postgres);
                     (await OpenLoopLoad.RunAsync(MixRate, seconds, load.Next))
                         .Print($"scale-out (PostgreSQL and Redis), {instances} instance{(instances > 1 ? "s round-robin" : "")}, 90/9/1 mix", goalP99: 5);
+                    Console.WriteLine("  " + cpu.Report());
                     if (instances > 1) Console.WriteLine($"  every instance agrees on every rank checked: {await AgreementAsync(load)}");
                     var (perSecond, errors) = await RawClosedLoop.RunAsync(load.Instances, Workers, ClosedLoop, load.ReadPath);
                     Console.WriteLine($"  closed-loop board reads by {Workers} clients: {perSecond:N0} requests/s, {errors} errors");
