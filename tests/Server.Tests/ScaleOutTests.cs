@@ -115,6 +115,8 @@ public sealed class ScaleOutTests
                         ("user_id", player.UserId), ("song_id", "1"), ("point", point.ToString()));
                     if (reply.IsSuccess) break;
                     Assert.Equal(HttpStatusCode.ServiceUnavailable, reply.Status);
+                    // A flushed Redis is still reachable: the refusal must say why, and lead to no second rebuild.
+                    if (loss == "flush") Assert.Contains("rebuilt", reply.Msg);
                     await Task.Delay(20);
                 }
                 acked[index] = point;

@@ -17,13 +17,22 @@ public sealed class AccountService(IGameStore store, IAccountDirectory directory
     }
 
     /// <summary>Refuses a request whose bearer token is missing, unknown, or belongs to another account than <paramref name="userId"/>.</summary>
-    public async Task AuthorizeAsync(HttpRequest request, string userId)
+    public async Task AuthorizeAsync(HttpRequest request, string userId) =>
+        CheckSessionOwner(await store.FindSessionUserAsync(TokenHashOf(request)), userId);
+
+    /// <summary>The stored form of the request's bearer token; refuses a request without one.</summary>
+    public static string TokenHashOf(HttpRequest request)
     {
         var header = request.Headers.Authorization.ToString();
         const string scheme = "Bearer ";
         if (!header.StartsWith(scheme, StringComparison.OrdinalIgnoreCase) || header.Length == scheme.Length)
             throw new RequestException(StatusCodes.Status401Unauthorized, "a session token is required (Authorization: Bearer <token from /user>)");
-        var owner = await store.FindSessionUserAsync(SessionTokens.Hash(header[scheme.Length..].Trim()));
+        return SessionTokens.Hash(header[scheme.Length..].Trim());
+    }
+
+    /// <summary>Refuses a token whose session is unknown (<paramref name="owner"/> null) or belongs to another account.</summary>
+    public static void CheckSessionOwner(string? owner, string userId)
+    {
         if (owner == null)
             throw new RequestException(StatusCodes.Status401Unauthorized, "the session token is not valid; log in again");
         if (!string.Equals(owner, userId, StringComparison.Ordinal))

@@ -20,18 +20,15 @@ public static class SongEndpoints
     }
 
     /// <summary>Sets the caller's score of a song; "action" 1 keeps the better of the old and new score.</summary>
-    public static async Task<JsonHttpResult<Envelope>> Submit(HttpRequest request, AccountService accounts, ScoreService scores, GameServerOptions options)
+    public static async Task<JsonHttpResult<Envelope>> Submit(HttpRequest request, ScoreService scores, GameServerOptions options)
     {
         var form = await FormReader.ReadAsync(request);
         var userId = form.Required("user_id", MaxUserId);
         var songId = Song(form, options);
         var keepBest = form.Number("action", 0, 1, 0) == 1;
         var point = form.Number("point", 0, AccountFields.MaxNumber);
-        await accounts.AuthorizeAsync(request, userId);
-        // A score changes no field of the account's row: the row is read while the score is written.
-        var account = accounts.AccountAsync(userId);
-        var place = await scores.SubmitAsync(userId, BoardNames.Song(songId), point, keepBest);
-        return Replies.Ok(UserRecord.From(await account, place.Rank, place.Score));
+        var (account, place) = await scores.SubmitAsync(userId, BoardNames.Song(songId), point, keepBest, AccountService.TokenHashOf(request));
+        return Replies.Ok(UserRecord.From(account, place.Rank, place.Score));
     }
 
     public static async Task<BoardReply> SongBoard(HttpRequest request, BoardReads reads, GameServerOptions options)

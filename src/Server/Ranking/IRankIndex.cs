@@ -44,6 +44,16 @@ public interface IRankIndex
         return (await page, (await own)[0]);
     }
 
+    /// <summary>
+    /// Moves accounts as <see cref="ApplyAsync"/> does, then gives <paramref name="userId"/>'s place on
+    /// <paramref name="board"/>, which every score submission answers: a shared index does both in one call.
+    /// </summary>
+    async Task<BoardPlace> ApplyAndPlaceAsync(IReadOnlyList<ScoreRow> rows, string board, string userId)
+    {
+        await ApplyAsync(rows);
+        return (await PlacesAsync(board, [userId]))[0];
+    }
+
     /// <summary>How many accounts the board ranks.</summary>
     Task<long> CountAsync(string board);
 }

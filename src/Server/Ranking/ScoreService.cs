@@ -10,12 +10,18 @@ public sealed class ScoreService(IGameStore store, IRankIndex ranks, AccountServ
     /// <summary>How many room-mates a friends-only read considers.</summary>
     public const int MaxRoomMates = 1000;
 
-    /// <summary>Sets the account's score on a board (or raises it, with <paramref name="keepBest"/>) and gives its place.</summary>
-    public Task<BoardPlace> SubmitAsync(string userId, string board, long score, bool keepBest) =>
+    /// <summary>
+    /// Sets the account's score on a board (or raises it, with <paramref name="keepBest"/>) for the holder of
+    /// the session <paramref name="tokenHash"/>, which must be the account's own, and gives the account's
+    /// record and place. The session is checked inside the write's transaction: one round trip less.
+    /// </summary>
+    public Task<(AccountRow Account, BoardPlace Place)> SubmitAsync(string userId, string board, long score, bool keepBest, string tokenHash) =>
         ranks.WriteAsync(userId, async () =>
         {
-            await ranks.ApplyAsync(await store.SubmitScoreAsync(board, userId, score, keepBest));
-            return (await ranks.PlacesAsync(board, [userId]))[0];
+            var submitted = await store.SubmitScoreAsync(board, userId, score, keepBest, tokenHash);
+            AccountService.CheckSessionOwner(submitted.SessionOwner, userId);
+            var account = submitted.Account ?? throw RequestException.NotFound($"no account {userId}");
+            return (account, await ranks.ApplyAndPlaceAsync(submitted.Rows, board, userId));
         });
 
     /// <summary>

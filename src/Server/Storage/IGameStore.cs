@@ -35,9 +35,10 @@ public interface IGameStore : IAsyncDisposable
 
     /// <summary>
     /// Sets (or with <paramref name="keepBest"/> raises) an account's score on a board and, for a song, its
-    /// capped total, in one transaction. The rows it wrote, none when the score stays as it was.
+    /// capped total, in one transaction that first finds the owner of the session <paramref name="tokenHash"/>
+    /// and writes only when it is the account itself. No rows when the score stays as it was.
     /// </summary>
-    Task<IReadOnlyList<ScoreRow>> SubmitScoreAsync(string board, string userId, long score, bool keepBest);
+    Task<ScoreSubmission> SubmitScoreAsync(string board, string userId, long score, bool keepBest, string tokenHash);
 
     /// <summary>Every account, for a single server that keeps them all in memory.</summary>
     IAsyncEnumerable<AccountRow> ReadAccountsAsync(CancellationToken cancellationToken);

@@ -40,6 +40,12 @@ public abstract class SqlGameStore : IGameStore
     /// </summary>
     protected abstract string LockAccount { get; }
 
+    /// <summary>
+    /// The owner of the session @TokenHash (no row for an unknown one); when that is @UserId the statement
+    /// also does what <see cref="LockAccount"/> does, so a request with another account's token locks nothing.
+    /// </summary>
+    protected virtual string SessionOwnerLocking => "SELECT user_id FROM sessions WHERE token_hash = @TokenHash";
+
     /// <summary>The SQL value of the next number of the one sequence that orders every board write, inside a write transaction.</summary>
     protected abstract string NextReached { get; }
 
@@ -148,26 +154,30 @@ public abstract class SqlGameStore : IGameStore
             return new AccountWrite(account, moves);
         });
 
-    public Task<IReadOnlyList<ScoreRow>> SubmitScoreAsync(string board, string userId, long score, bool keepBest) =>
-        WriteAsync<IReadOnlyList<ScoreRow>>(async (connection, transaction) =>
+    public Task<ScoreSubmission> SubmitScoreAsync(string board, string userId, long score, bool keepBest, string tokenHash) =>
+        WriteAsync(async (connection, transaction) =>
         {
-            // Each batch of statements is one round trip: the lock with the read it guards, the row with the total it changes.
-            var values = new { Board = board, UserId = userId, Score = score };
-            var current = await LockedScoreAsync(connection, transaction, values);
-            if (current == score || (keepBest && current > score)) return [];
-            if (!BoardNames.IsSong(board)) return [new ScoreRow(board, userId, score, await connection.ExecuteScalarAsync<long>(UpsertScore, values, transaction))];
+            // Each batch of statements is one round trip: first whose session it is (locking the account
+            // for its owner) with the stored score and the record it guards, then the row with the total it changes.
+            var values = new { Board = board, UserId = userId, Score = score, TokenHash = tokenHash };
+            string? owner;
+            long? current;
+            AccountRow? account;
+            using (var read = await connection.QueryMultipleAsync(
+                       $"{SessionOwnerLocking}; {StoredScore}; SELECT {AccountColumns} FROM accounts WHERE user_id = @UserId", values, transaction))
+            {
+                owner = await read.ReadSingleOrDefaultAsync<string>();
+                current = await read.ReadSingleOrDefaultAsync<long?>();
+                account = await read.ReadSingleOrDefaultAsync<AccountRow>();
+            }
+            if (owner != userId) return new ScoreSubmission(owner, null, []);
+            if (account == null || current == score || (keepBest && current > score)) return new ScoreSubmission(owner, account, []);
+            if (!BoardNames.IsSong(board))
+                return new ScoreSubmission(owner, account, [new ScoreRow(board, userId, score, await connection.ExecuteScalarAsync<long>(UpsertScore, values, transaction))]);
             using var written = await connection.QueryMultipleAsync($"{UpsertScore}; {SongTotal}", values, transaction);
             var row = new ScoreRow(board, userId, score, await written.ReadSingleAsync<long>());
-            return [row, row with { Board = BoardNames.Total, Score = BoardNames.CappedTotal(await written.ReadSingleAsync<long>()) }];
+            return new ScoreSubmission(owner, account, [row, row with { Board = BoardNames.Total, Score = BoardNames.CappedTotal(await written.ReadSingleAsync<long>()) }]);
         });
-
-    private async Task<long?> LockedScoreAsync(DbConnection connection, DbTransaction transaction, object values)
-    {
-        if (LockAccount.Length == 0) return await connection.QuerySingleOrDefaultAsync<long?>(StoredScore, values, transaction);
-        using var results = await connection.QueryMultipleAsync($"{LockAccount}; {StoredScore}", values, transaction);
-        await results.ReadAsync<int>();
-        return await results.ReadSingleOrDefaultAsync<long?>();
-    }
 
     private Task LockAccountAsync(DbConnection connection, DbTransaction transaction, string userId) =>
         LockAccount.Length == 0 ? Task.CompletedTask : connection.ExecuteAsync(LockAccount, new { UserId = userId }, transaction);

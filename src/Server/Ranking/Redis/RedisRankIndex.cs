@@ -69,6 +69,32 @@ public sealed class RedisRankIndex(string endpoint, IGameStore store, ILogger<Re
     }
 
     /// <summary>
+    /// A score submission's rows and the writer's new place in one script call instead of two. A REBUILDING
+    /// answer comes after the rows went in; any other failure may have left them out, so a rebuild follows.
+    /// </summary>
+    public async Task<BoardPlace> ApplyAndPlaceAsync(IReadOnlyList<ScoreRow> rows, string board, string userId)
+    {
+        if (rows.Count == 0) return (await PlacesAsync(board, [userId]))[0];
+        RedisResult reply;
+        try
+        {
+            reply = await Db.ScriptEvaluateAsync(RedisScripts.ApplyAndPlace,
+                [RedisScripts.Ready, RedisScripts.Set(board), RedisScripts.Members(board)], RowValues([RedisScripts.Prefix, userId], rows));
+        }
+        catch (RedisServerException error) when (RedisScripts.IsRebuilding(error))
+        {
+            throw RanksUnavailable.Error("they are being rebuilt");
+        }
+        catch (RedisException)
+        {
+            missedWrite = true;
+            throw RanksUnavailable.Error("the write is saved, and the ranks are being rebuilt");
+        }
+        var values = (RedisResult[])reply!;
+        return new BoardPlace(userId, (int)values[0], Score(values[1]));
+    }
+
+    /// <summary>
     /// The top page, which every player reads, is kept with the board's version and read again only when a
     /// write has changed the top rows since: a version check costs Redis far less than 105 rows with scores.
     /// </summary>
@@ -145,7 +171,7 @@ public sealed class RedisRankIndex(string endpoint, IGameStore store, ILogger<Re
         {
             return await Db.ScriptEvaluateAsync(script, keys, values);
         }
-        catch (RedisServerException error) when (error.Message.StartsWith("REBUILDING", StringComparison.Ordinal))
+        catch (RedisServerException error) when (RedisScripts.IsRebuilding(error))
         {
             throw RanksUnavailable.Error("they are being rebuilt");
         }
@@ -157,19 +183,23 @@ public sealed class RedisRankIndex(string endpoint, IGameStore store, ILogger<Re
 
     private static long Score(RedisResult value) => (long)double.Parse((string)value!, CultureInfo.InvariantCulture);
 
-    private Task ApplyRowsAsync(IReadOnlyList<ScoreRow> rows)
+    private Task ApplyRowsAsync(IReadOnlyList<ScoreRow> rows) => Db.ScriptEvaluateAsync(RedisScripts.Apply, [], RowValues([RedisScripts.Prefix], rows));
+
+    /// <summary>The script arguments <paramref name="head"/>, then each row as (board, user, score, member, reached).</summary>
+    private static RedisValue[] RowValues(RedisValue[] head, IReadOnlyList<ScoreRow> rows)
     {
-        var values = new RedisValue[1 + 5 * rows.Count];
-        values[0] = RedisScripts.Prefix;
+        var values = new RedisValue[head.Length + 5 * rows.Count];
+        head.CopyTo(values, 0);
         for (var i = 0; i < rows.Count; i++)
         {
-            values[1 + 5 * i] = rows[i].Board;
-            values[2 + 5 * i] = rows[i].UserId;
-            values[3 + 5 * i] = rows[i].Score;
-            values[4 + 5 * i] = RedisScripts.Member(rows[i].UserId, rows[i].Reached);
-            values[5 + 5 * i] = rows[i].Reached;
+            var at = head.Length + 5 * i;
+            values[at] = rows[i].Board;
+            values[at + 1] = rows[i].UserId;
+            values[at + 2] = rows[i].Score;
+            values[at + 3] = RedisScripts.Member(rows[i].UserId, rows[i].Reached);
+            values[at + 4] = rows[i].Reached;
         }
-        return Db.ScriptEvaluateAsync(RedisScripts.Apply, [], values);
+        return values;
     }
 
     private async Task WatchAsync(CancellationToken cancellationToken)

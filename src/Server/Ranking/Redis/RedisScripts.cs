@@ -1,4 +1,5 @@
 using System.Globalization;
+using StackExchange.Redis;
 
 namespace Pawstack.Server.Ranking.Redis;
 
@@ -40,44 +41,56 @@ public static class RedisScripts
     public static string UserOf(string member) => member[(ReachedDigits + 1)..];
 
     /// <summary>
-    /// ARGV: the prefix, then (board, user, score, member, reached) for each row. A row older than the
-    /// account's current one is skipped; one that touches the top rows sets the board's version to its number.
+    /// Lua: puts in the rows of ARGV from index <c>from</c> on, each (board, user, score, member, reached),
+    /// under the key prefix p. A row older than the account's current one is skipped; one that touches the
+    /// top rows sets the board's version to its number.
     /// </summary>
-    public const string Apply = """
-        local p = ARGV[1]
-        local applied = 0
+    private const string ApplyRows = """
         local function top(set, member)
           local rank = redis.call('ZREVRANK', set, member)
           return rank and rank < 200
         end
-        for i = 2, #ARGV, 5 do
-          local board, user, score, member, reached = ARGV[i], ARGV[i + 1], ARGV[i + 2], ARGV[i + 3], ARGV[i + 4]
-          local set, map = p .. 'z:' .. board, p .. 'm:' .. board
-          local old = redis.call('HGET', map, user)
-          if not old or string.sub(old, 1, 15) > string.sub(member, 1, 15) then
-            local moved = false
-            if old then
-              moved = top(set, old)
-              redis.call('ZREM', set, old)
+        local function apply(p, from)
+          local applied = 0
+          for i = from, #ARGV, 5 do
+            local board, user, score, member, reached = ARGV[i], ARGV[i + 1], ARGV[i + 2], ARGV[i + 3], ARGV[i + 4]
+            local set, map = p .. 'z:' .. board, p .. 'm:' .. board
+            local old = redis.call('HGET', map, user)
+            if not old or string.sub(old, 1, 15) > string.sub(member, 1, 15) then
+              local moved = false
+              if old then
+                moved = top(set, old)
+                redis.call('ZREM', set, old)
+              end
+              redis.call('ZADD', set, score, member)
+              redis.call('HSET', map, user, member)
+              if moved or top(set, member) then redis.call('SET', p .. 'v:' .. board, reached) end
+              applied = applied + 1
             end
-            redis.call('ZADD', set, score, member)
-            redis.call('HSET', map, user, member)
-            if moved or top(set, member) then redis.call('SET', p .. 'v:' .. board, reached) end
-            applied = applied + 1
           end
+          return applied
         end
-        return applied
+
         """;
+
+    /// <summary>ARGV: the prefix, then the rows as <see cref="ApplyRows"/> reads them. How many rows went in.</summary>
+    public const string Apply = ApplyRows + "return apply(ARGV[1], 2)";
+
+    /// <summary>
+    /// Whether a script refused because the ranks are being rebuilt. Its reply names its own error code
+    /// followed by words: Redis prefixes a one-word error with "ERR".
+    /// </summary>
+    public static bool IsRebuilding(RedisServerException error) => error.Message.StartsWith("REBUILDING ", StringComparison.Ordinal);
 
     /// <summary>KEYS: ready, epoch, version. The board's version as "epoch:number", or REBUILDING.</summary>
     public const string VersionOf = """
-        if redis.call('EXISTS', KEYS[1]) == 0 then return redis.error_reply('REBUILDING') end
+        if redis.call('EXISTS', KEYS[1]) == 0 then return redis.error_reply('REBUILDING the ranks are being rebuilt') end
         return (redis.call('GET', KEYS[2]) or '') .. ':' .. (redis.call('GET', KEYS[3]) or '0')
         """;
 
     /// <summary>KEYS: ready, set. ARGV: first, last index. Members and scores, or the error REBUILDING.</summary>
     public const string Top = """
-        if redis.call('EXISTS', KEYS[1]) == 0 then return redis.error_reply('REBUILDING') end
+        if redis.call('EXISTS', KEYS[1]) == 0 then return redis.error_reply('REBUILDING the ranks are being rebuilt') end
         return redis.call('ZREVRANGE', KEYS[2], ARGV[1], ARGV[2], 'WITHSCORES')
         """;
 
@@ -93,7 +106,7 @@ public static class RedisScripts
 
     /// <summary>KEYS: ready, set, members. ARGV: user ids. Rank (0: not on the board) and score of each, or REBUILDING.</summary>
     public const string Places = PlaceOf + """
-        if redis.call('EXISTS', KEYS[1]) == 0 then return redis.error_reply('REBUILDING') end
+        if redis.call('EXISTS', KEYS[1]) == 0 then return redis.error_reply('REBUILDING the ranks are being rebuilt') end
         local out = {}
         for i = 1, #ARGV do
           out[2 * i - 1], out[2 * i] = place(KEYS[2], KEYS[3], ARGV[i])
@@ -107,9 +120,21 @@ public static class RedisScripts
     /// Redis, in one call.
     /// </summary>
     public const string VersionAndPlace = PlaceOf + """
-        if redis.call('EXISTS', KEYS[1]) == 0 then return redis.error_reply('REBUILDING') end
+        if redis.call('EXISTS', KEYS[1]) == 0 then return redis.error_reply('REBUILDING the ranks are being rebuilt') end
         local rank, score = place(KEYS[4], KEYS[5], ARGV[1])
         return {(redis.call('GET', KEYS[2]) or '') .. ':' .. (redis.call('GET', KEYS[3]) or '0'), rank, score}
+        """;
+
+    /// <summary>
+    /// KEYS: ready, set, members of one board. ARGV: the prefix, a user id, then rows as <see cref="ApplyRows"/>
+    /// reads them. Puts the rows in, then answers the account's rank and score on that board as
+    /// <see cref="Places"/> does, or REBUILDING (the rows are in either way): a score submission's one call.
+    /// </summary>
+    public const string ApplyAndPlace = PlaceOf + ApplyRows + """
+        apply(ARGV[1], 3)
+        if redis.call('EXISTS', KEYS[1]) == 0 then return redis.error_reply('REBUILDING the ranks are being rebuilt') end
+        local rank, score = place(KEYS[2], KEYS[3], ARGV[2])
+        return {rank, score}
         """;
 
     /// <summary>KEYS: rebuilding, ready, epoch. ARGV: this rebuild's token, the run id. Marks the ranks ready only if the rebuild's lock survived (no flush or restart meanwhile).</summary>

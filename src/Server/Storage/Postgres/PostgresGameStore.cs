@@ -35,6 +35,11 @@ public sealed class PostgresGameStore(string connectionString) : SqlGameStore
     /// <summary>A statement of its own: the statements after it read what was committed before the lock was granted.</summary>
     protected override string LockAccount => "SELECT 1 FROM pg_advisory_xact_lock(hashtextextended(@UserId, 0))";
 
+    /// <summary>CASE evaluates the lock only for the account's own session.</summary>
+    protected override string SessionOwnerLocking =>
+        "SELECT user_id, CASE WHEN user_id = @UserId THEN pg_advisory_xact_lock(hashtextextended(@UserId, 0))::text END " +
+        "FROM sessions WHERE token_hash = @TokenHash";
+
     /// <summary>Npgsql sends the array as one PostgreSQL array.</summary>
     protected override string InUserIds => "= ANY(@UserIds)";
 
