@@ -200,7 +200,8 @@ public sealed class ParticleSystem : Renderer
     {
         EnsureCapacity();
         if (count >= particles.Length) return;
-        random ??= randomSeed != 0 ? new Random(randomSeed) : new Random();
+        // Only a seeded system needs a generator of its own; the shared one costs nothing to take.
+        random ??= randomSeed != 0 ? new Random(randomSeed) : Random.Shared;
         var (offset, direction) = ShapeSample(random);
         var speed = startSpeed.Sample(random);
         ref var p = ref particles[count++];

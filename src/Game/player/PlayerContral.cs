@@ -48,7 +48,7 @@ public sealed class PlayerContral : PlayerBase
 
     [NotCloned] private Transform? shootPoint;
     [NotCloned] private float createdGravityScale = 1f;
-    [NotCloned] private IDisposable? gun;
+    [NotCloned] private ITimer? gun;
 
     private static GameStatueManager States => GameStatueManager.Instance;
 
@@ -143,6 +143,8 @@ public sealed class PlayerContral : PlayerBase
 
         // The gun's timer starts with each fever, not with the cat: its shots then fall on the same frames of a run
         // however long the game has been running (a timer begun at the boot drifts against the frames).
+        // One timer for the cat's life, stopped between fevers, so that a fever allocates nothing.
+        gun = ObservableSystem.DefaultTimeProvider.CreateTimer(static cat => ((PlayerContral)cat!).ShootTick(), this, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
         GameScore.IsFeverStatue.Subscribe(AimGun).AddTo(this);
         Disposable.Create(() => gun?.Dispose()).AddTo(this);
         GameScore.IsFeverStatue.Subscribe(FeverBar).AddTo(this);
@@ -181,8 +183,8 @@ public sealed class PlayerContral : PlayerBase
 
     private void AimGun(bool fever)
     {
-        gun?.Dispose();
-        gun = fever ? Observable.Interval(TimeSpan.FromSeconds(GameScore.mShotDistance)).Subscribe(_ => ShootTick()) : null;
+        var period = fever ? TimeSpan.FromSeconds(GameScore.mShotDistance) : Timeout.InfiniteTimeSpan;
+        gun?.Change(period, period);
     }
 
     private void ShootTick()

@@ -12,6 +12,7 @@ public sealed class ShowFPS : Behaviour
 {
     private const int LabelSize = 200;
     private const int LabelFontSize = 32;
+    private const string Prefix = "FPS: ";
     private static readonly Color Orange = new(1f, 0.5f, 0f);
 
     public float fpsMeasuringDelta = 2f;
@@ -21,9 +22,21 @@ public sealed class ShowFPS : Behaviour
     public int TargetFrame = 30;
 
     [NotCloned] private Text? label;
+    [NotCloned] private string shown = "";
 
-    /// <summary>What the readout shows.</summary>
-    public string Label => "FPS: " + m_FPS.ToString("0.#", CultureInfo.InvariantCulture);
+    /// <summary>What the readout shows; a new text only when the figure shown changes.</summary>
+    public string Label
+    {
+        get
+        {
+            Span<char> text = stackalloc char[32];
+            Prefix.CopyTo(text);
+            m_FPS.TryFormat(text[Prefix.Length..], out int digits, "0.#", CultureInfo.InvariantCulture);
+            text = text[..(Prefix.Length + digits)];
+            if (!text.SequenceEqual(shown)) shown = new string(text);
+            return shown;
+        }
+    }
 
     protected override void Awake()
     {
