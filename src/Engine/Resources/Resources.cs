@@ -72,6 +72,24 @@ public static class Resources
         });
     }
 
+    /// <summary>
+    /// The resource paths of the files with <paramref name="extension"/> directly in a content folder, each once
+    /// however many content folders hold it: "SpriteAtlas" gives "SpriteAtlas/UI", "SpriteAtlas/Key" and so on.
+    /// </summary>
+    public static IReadOnlyList<string> PathsIn(string folder, string extension)
+    {
+        var found = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var root in roots)
+        {
+            var dir = Path.Combine(root, folder);
+            if (!Directory.Exists(dir)) continue;
+            foreach (var file in Directory.EnumerateFiles(dir, "*" + extension))
+                found.Add(folder + "/" + Path.GetFileNameWithoutExtension(file));
+        }
+
+        return found.ToArray();
+    }
+
     /// <summary>The full path of the first file for a resource path with one of the extensions, or null.</summary>
     public static string? FindFile(string path, params string[] extensions)
     {

@@ -23,6 +23,8 @@ public sealed class GameDataInit : Behaviour
     private const float ShowSeconds = 0.3f;
     private const float HideSeconds = 0.2f;
     private const float SmallScale = 0.3f;
+    private const string AtlasFolder = "SpriteAtlas";
+    private const string SkeletonFolder = "Anim";
 
     /// <summary>The consent panel: a fade group whose child "panel" is the dialog.</summary>
     public GameObject? privacyPanel;
@@ -59,6 +61,9 @@ public sealed class GameDataInit : Behaviour
 
     protected override void Awake()
     {
+        // The game scene's atlases and the cat's skeleton are read on a worker while the boot and the loading run.
+        Resources.Preload<SpriteAtlas>(Resources.PathsIn(AtlasFolder, ".json"));
+        Resources.Preload<SkeletonData>(Resources.PathsIn(SkeletonFolder, ".json"));
         Application.targetFrameRate = 60;
         _ = GameStatueManager.Instance;
         LevelDataManager.Init();

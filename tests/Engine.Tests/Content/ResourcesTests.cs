@@ -43,6 +43,20 @@ public class ResourcesTests
     }
 
     [Fact]
+    public void AFoldersResourcesAreListedOnceAcrossTheContentFolders()
+    {
+        Write(content, "SpriteAtlas/UI.json", "{}");
+        Write(content, "SpriteAtlas/UI.png", "");
+        Write(content, "SpriteAtlas/Key.json", "{}");
+        Write(overrides, "SpriteAtlas/UI.json", "{}");
+        Write(overrides, "SpriteAtlas/Extra.json", "{}");
+        new GameHost(new HostOptions(Path.GetTempPath(), content, overrides));
+
+        Assert.Equal(["SpriteAtlas/Extra", "SpriteAtlas/Key", "SpriteAtlas/UI"], Engine.Resources.PathsIn("SpriteAtlas", ".json"));
+        Assert.Empty(Engine.Resources.PathsIn("Nowhere", ".json"));
+    }
+
+    [Fact]
     public void TemplatesAreNotPreloaded() =>
         Assert.Throws<ArgumentException>(() => { _ = Engine.Resources.Preload<GameObject>(["Panel/MainPanel"]); });
 
