@@ -15,9 +15,49 @@ public static class PlayerPrefs
     private static readonly Dictionary<string, PrefValue> Values = new(StringComparer.Ordinal);
     private static readonly PrefsBatch FrameWrites = new();
     private static PrefsCommitter? committer;
+    private static volatile Task? opening;
+
+    /// <summary>The gate, once a store being opened in the background is ready: every use of the store goes through it.</summary>
+    private static object OpenGate
+    {
+        get
+        {
+            WaitForOpening();
+            return Gate;
+        }
+    }
 
     /// <summary>Opens the store in <paramref name="dataDir"/>, recovering from a damaged file; replaces any open store.</summary>
     public static void Open(string dataDir)
+    {
+        WaitForOpening();
+        OpenNow(dataDir);
+    }
+
+    /// <summary>
+    /// Opens the store as <see cref="Open"/> does, on a worker thread, so that the caller can go on with its own
+    /// start meanwhile; the first use of the store waits until it is open.
+    /// </summary>
+    public static void OpenInBackground(string dataDir)
+    {
+        WaitForOpening();
+        opening = Task.Run(() => OpenNow(dataDir));
+    }
+
+    private static void WaitForOpening()
+    {
+        if (opening is not { } pending) return;
+        try
+        {
+            pending.GetAwaiter().GetResult();
+        }
+        finally
+        {
+            opening = null;
+        }
+    }
+
+    private static void OpenNow(string dataDir)
     {
         lock (Gate)
         {
@@ -40,7 +80,7 @@ public static class PlayerPrefs
     /// <summary>Writes what is pending, closes the file and forgets every value; later use works in memory until the next <see cref="Open"/>.</summary>
     public static void Close()
     {
-        lock (Gate)
+        lock (OpenGate)
         {
             CloseLocked();
         }
@@ -63,7 +103,7 @@ public static class PlayerPrefs
 
     public static bool HasKey(string key)
     {
-        lock (Gate)
+        lock (OpenGate)
         {
             return Values.ContainsKey(key);
         }
@@ -71,7 +111,7 @@ public static class PlayerPrefs
 
     public static void DeleteKey(string key)
     {
-        lock (Gate)
+        lock (OpenGate)
         {
             if (Values.Remove(key)) FrameWrites.Delete(key);
         }
@@ -79,7 +119,7 @@ public static class PlayerPrefs
 
     public static void DeleteAll()
     {
-        lock (Gate)
+        lock (OpenGate)
         {
             Values.Clear();
             FrameWrites.DeleteAll();
@@ -92,7 +132,7 @@ public static class PlayerPrefs
     /// </summary>
     public static void EndFrame()
     {
-        lock (Gate)
+        lock (OpenGate)
         {
             if (committer == null || committer.TryHandOver(FrameWrites)) FrameWrites.Clear();
         }
@@ -101,7 +141,7 @@ public static class PlayerPrefs
     /// <summary>Writes everything set so far, waits until it is on disk and folds the write-ahead log into the main file.</summary>
     public static void Save()
     {
-        lock (Gate)
+        lock (OpenGate)
         {
             committer?.HandOver(FrameWrites);
             FrameWrites.Clear();
@@ -111,7 +151,7 @@ public static class PlayerPrefs
 
     private static bool TryGet(string key, PrefKind kind, out PrefValue value)
     {
-        lock (Gate)
+        lock (OpenGate)
         {
             return Values.TryGetValue(key, out value) && value.Kind == kind;
         }
@@ -119,7 +159,7 @@ public static class PlayerPrefs
 
     private static void Set(string key, PrefValue value)
     {
-        lock (Gate)
+        lock (OpenGate)
         {
             if (Values.TryGetValue(key, out var old) && old == value)
             {

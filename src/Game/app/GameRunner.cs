@@ -34,12 +34,13 @@ public static class GameRunner
         }
 
         Debug.Initialize(settings.DataDir, console: true);
+        // Opened while the host and the boot scene are set up; the boot's first read of it waits if need be.
+        PlayerPrefs.OpenInBackground(settings.DataDir);
         Application.version = typeof(GameRunner).Assembly.GetName().Version?.ToString(3) ?? Application.version;
         Debug.Log($"Pawstack {Application.version} starting {(settings.Headless ? "headless" : "in a window")}");
         Debug.Log($"Data folder: {settings.DataDir}");
         foreach (string warning in StartChecks.Warnings(settings, StartChecks.HasDisplay())) Debug.LogWarning(warning);
         Debug.Log($"Mode {settings.Mode}, control {settings.Control}{(settings.Content != null ? $", content override {settings.Content}" : "")}");
-        PlayerPrefs.Open(settings.DataDir);
         try
         {
             var stats = new FrameStats();

@@ -35,6 +35,21 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
+    public void AStoreOpenedInTheBackgroundIsReadAndWrittenOnlyOnceItIsOpen()
+    {
+        PlayerPrefs.SetInt("GAME_COIN", 120);
+        PlayerPrefs.Close();
+
+        PlayerPrefs.OpenInBackground(dir.Path);
+        Assert.Equal(120, PlayerPrefs.GetInt("GAME_COIN"));
+        PlayerPrefs.SetInt("GAME_COIN", 121);
+        PlayerPrefs.Close();
+
+        PlayerPrefs.Open(dir.Path);
+        Assert.Equal(121, PlayerPrefs.GetInt("GAME_COIN"));
+    }
+
+    [Fact]
     public void AbsentKeysGiveTheDefaults()
     {
         Assert.False(PlayerPrefs.HasKey("PLAYING_LEVEL"));
