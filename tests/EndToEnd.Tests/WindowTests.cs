@@ -19,8 +19,9 @@ public sealed class WindowTests : IDisposable
         WriteSplashAtlas(Path.Combine(content, "SpriteAtlas"));
         string shot = temp.Combine("shot.png");
 
-        // Accepted at once, the consent panel is gone long before the game scene replaces the boot at frame 133.
-        var run = GameProcess.Run("--frames", "120", "--accept-privacy", "--screenshot", shot, "--data-dir", temp.Combine("data"), "--content", content);
+        // Accepted at once, the consent panel is gone long before the game scene replaces the boot after two seconds
+        // of game time; a loaded machine's late frames are made up in longer steps, so the shot stays well short of it.
+        var run = GameProcess.Run("--frames", "60", "--accept-privacy", "--screenshot", shot, "--data-dir", temp.Combine("data"), "--content", content);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var image = PngImage.Load(shot);
