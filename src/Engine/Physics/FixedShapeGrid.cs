@@ -204,17 +204,18 @@ internal sealed class FixedShapeGrid
         }
     }
 
-    /// <summary>Takes the node out of its columns; each keeps the order of the rest.</summary>
+    /// <summary>
+    /// Takes the node out of its columns, the last of each taking its place: the order within a column is of no
+    /// account, since pairs are sorted and a ray's ties go by the colliders' age.
+    /// </summary>
     private void Unfile(int node)
     {
         for (int c = firstColumn[node]; c <= lastColumn[node]; c++)
         {
             int index = c - columnOffset;
             var nodes = columns[index];
-            int count = columnCounts[index];
-            int at = Array.IndexOf(nodes, node, 0, count);
-            Array.Copy(nodes, at + 1, nodes, at, count - at - 1);
-            columnCounts[index] = count - 1;
+            int last = --columnCounts[index];
+            nodes[Array.IndexOf(nodes, node, 0, last + 1)] = nodes[last];
         }
     }
 
