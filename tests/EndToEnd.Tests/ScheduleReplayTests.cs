@@ -41,6 +41,8 @@ public sealed class ScheduleReplayTests : IDisposable
     [InlineData(2)]
     [InlineData(13)]
     [InlineData(37)]
+    [InlineData(46)]
+    [InlineData(52)]
     [InlineData(60)]
     public void Levels_played_one_after_another_follow_their_schedules_with_no_death(int first)
     {

@@ -289,6 +289,7 @@ public abstract class Collider2D : Behaviour
         {
             movingBody = scene.World.CreateBody(origin, angle, BodyType.Static);
             movingBody.Tag = this;
+            movingBody.IgnoreCCD = true;
         }
         else if (movingBody.Position != origin || movingBody.Rotation != angle)
         {

@@ -1,4 +1,3 @@
-using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
@@ -89,17 +88,7 @@ internal sealed class PhysicsScene : IFrameSystem
     {
         SyncTransforms();
         var g = PhysicsUnits.ToAether(Physics2D.gravity);
-        bool inFlight = false;
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            bodies[i].BeforeStep(g);
-            inFlight |= bodies[i].MovesFurtherThan(g, StepSeconds, Settings.LinearSlop);
-        }
-        // Aether's continuous collision builds two vertex lists for every pair of an awake body and a shape near it, at
-        // every step, and most steps of a level have nothing in flight (the cat runs along the ground, the cubes are
-        // pinned): those steps leave it out. A step in which something moves further than the contact slop has it for
-        // every pair, as before, so that what falls lands where it always did.
-        Settings.ContinuousPhysics = inFlight;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(g, StepSeconds);
         long before = GC.GetAllocatedBytesForCurrentThread();
         World.Step(StepSeconds);
         LibraryBytesAllocated += GC.GetAllocatedBytesForCurrentThread() - before;

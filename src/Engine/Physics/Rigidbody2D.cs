@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -280,10 +281,11 @@ public sealed class Rigidbody2D : Behaviour
         syncedPoseVersion = transform.PoseVersion;
     }
 
-    internal void BeforeStep(AVector2 gravityAcceleration)
+    internal void BeforeStep(AVector2 gravityAcceleration, float seconds)
     {
         var b = body!;
         if (!b.Enabled) return;
+        SweepIfInFlight(b, gravityAcceleration, seconds);
         stepStartPosition = b.Position;
         stepStartAngle = b.Rotation;
         stepStartVelocity = PhysicsUnits.ToScene(b.LinearVelocity);
@@ -294,19 +296,26 @@ public sealed class Rigidbody2D : Behaviour
     }
 
     /// <summary>
-    /// Whether the coming step may carry the body further than <paramref name="distance"/>, at its velocity and with
-    /// its share of gravity (frozen axes aside), or turn it by as many radians.
+    /// Aether's continuous collision builds two vertex lists for every pair of a swept body and a shape near it at
+    /// every step, and most of the time nothing is in flight (the cat runs along the ground, the cubes are pinned).
+    /// So a body is swept only in the steps that may carry it, at its velocity and with its share of gravity, further
+    /// than the contact slop: what falls still lands where the sweep stops it. The fixed shapes' bodies never ask
+    /// for a sweep themselves (<see cref="StaticShapes"/>).
     /// </summary>
-    internal bool MovesFurtherThan(AVector2 gravityAcceleration, float seconds, float distance)
+    private void SweepIfInFlight(Body b, AVector2 gravityAcceleration, float seconds)
     {
-        var b = body!;
-        if (!b.Enabled || !b.Awake || type == RigidbodyType2D.Static) return false;
-        var v = b.LinearVelocity;
-        if (type == RigidbodyType2D.Dynamic) v += gravityAcceleration * (gravity * seconds);
-        if ((frozen & RigidbodyConstraints2D.FreezePositionX) != 0) v.X = 0f;
-        if ((frozen & RigidbodyConstraints2D.FreezePositionY) != 0) v.Y = 0f;
-        float reach = distance / seconds;
-        return v.LengthSquared() > reach * reach || MathF.Abs(b.AngularVelocity) > reach;
+        bool inFlight = false;
+        if (b.Awake && type != RigidbodyType2D.Static)
+        {
+            var v = b.LinearVelocity;
+            if (type == RigidbodyType2D.Dynamic) v += gravityAcceleration * (gravity * seconds);
+            if ((frozen & RigidbodyConstraints2D.FreezePositionX) != 0) v.X = 0f;
+            if ((frozen & RigidbodyConstraints2D.FreezePositionY) != 0) v.Y = 0f;
+            float reach = Settings.LinearSlop / seconds;
+            inFlight = v.LengthSquared() > reach * reach || MathF.Abs(b.AngularVelocity) > reach;
+        }
+        b.IsBullet = inFlight;
+        b.IgnoreCCD = !inFlight;
     }
 
     /// <summary>Pins frozen axes back, then writes a moved body's pose into its transform.</summary>

@@ -57,6 +57,8 @@ internal sealed class StaticShapes
             return bodies[index];
         }
         var body = world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+        // Only a body in flight asks for a sweep against the fixed shapes (Rigidbody2D).
+        body.IgnoreCCD = true;
         filling = bodies.Count;
         bodies.Add(body);
         return body;
