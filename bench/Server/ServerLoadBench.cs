@@ -21,6 +21,7 @@ public static class ServerLoadBench
 {
     private const int ReadRate = 5_000;
     private const int MixRate = 6_000;
+    private const int ScoreRate = 1_000;
 
     /// <summary>One SQLite file commits one write at a time, each synced to disk: its mix runs slower.</summary>
     private const int EmbeddedMixRate = 1_000;
@@ -127,6 +128,9 @@ public static class ServerLoadBench
                     if (instances > 1) Console.WriteLine($"  every instance agrees on every rank checked: {await AgreementAsync(load)}");
                     var (perSecond, errors) = await RawClosedLoop.RunAsync(load.Instances, Workers, ClosedLoop, load.ReadPath);
                     Console.WriteLine($"  closed-loop board reads by {Workers} clients: {perSecond:N0} requests/s, {errors} errors");
+                    // The write path by itself, at a rate that leaves the servers idle most of the time: its own cost.
+                    if (instances == 1)
+                        (await OpenLoopLoad.RunAsync(ScoreRate, seconds / 2, load.Score)).Print($"  score submissions alone at {ScoreRate:N0}/s", goalP99: 5);
                 }
                 finally
                 {

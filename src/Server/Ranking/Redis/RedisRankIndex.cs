@@ -17,6 +17,7 @@ namespace Pawstack.Server.Ranking.Redis;
 public sealed class RedisRankIndex(string endpoint, IGameStore store, ILogger<RedisRankIndex> log) : IRankIndex, IAsyncDisposable
 {
     private const int RowsPerBatch = 500;
+    private const int RowsPerScript = 50;
     private static readonly TimeSpan CheckEvery = TimeSpan.FromMilliseconds(100);
     private static readonly TimeSpan LockFor = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan CatchUpEvery = TimeSpan.FromSeconds(1);
@@ -185,6 +186,18 @@ public sealed class RedisRankIndex(string endpoint, IGameStore store, ILogger<Re
 
     private Task ApplyRowsAsync(IReadOnlyList<ScoreRow> rows) => Db.ScriptEvaluateAsync(RedisScripts.Apply, [], RowValues([RedisScripts.Prefix], rows));
 
+    /// <summary>
+    /// Redis runs one script at a time, and every server's reads wait behind it: the rows of a catch-up
+    /// (hundreds a second, about a microsecond each) go in as short scripts one after another, not sent
+    /// together, since Redis runs all that one connection sent before it serves another. A rebuild needs
+    /// no such care: reads are refused until it ends.
+    /// </summary>
+    private async Task ApplyInPartsAsync(IReadOnlyList<ScoreRow> rows)
+    {
+        for (var from = 0; from < rows.Count; from += RowsPerScript)
+            await ApplyRowsAsync(rows.Skip(from).Take(RowsPerScript).ToList());
+    }
+
     /// <summary>The script arguments <paramref name="head"/>, then each row as (board, user, score, member, reached).</summary>
     private static RedisValue[] RowValues(RedisValue[] head, IReadOnlyList<ScoreRow> rows)
     {
@@ -255,7 +268,7 @@ public sealed class RedisRankIndex(string endpoint, IGameStore store, ILogger<Re
                 rows = await store.ReadScoresSinceAsync(after, RowsPerBatch);
                 if (rows.Count == 0) break;
                 var songUsers = rows.Where(row => BoardNames.IsSong(row.Board)).Select(row => row.UserId).Distinct().ToList();
-                await ApplyRowsAsync([.. rows, .. await store.ReadTotalsAsync(songUsers)]);
+                await ApplyInPartsAsync([.. rows, .. await store.ReadTotalsAsync(songUsers)]);
                 after = rows[^1].Reached;
                 newestSeen = Math.Max(newestSeen, after);
             } while (rows.Count == RowsPerBatch);
