@@ -9,6 +9,7 @@ namespace Pawstack.Bench;
 public sealed class BenchProcess : IDisposable
 {
     private readonly Process process;
+    private readonly System.Text.StringBuilder output = new();
 
     /// <summary>A folder of the program's own, removed once it stopped.</summary>
     private string? folder;
@@ -121,6 +122,21 @@ public sealed class BenchProcess : IDisposable
     /// <summary>The kernel's USER_HZ, which /proc counts CPU time in: 100 on every Linux build in use.</summary>
     private const int ClockTicksPerSecond = 100;
 
+    /// <summary>Until the program wrote <paramref name="text"/> to its standard output; false when it did not within <paramref name="timeout"/>.</summary>
+    public async Task<bool> WaitForOutputAsync(string text, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < timeout && !process.HasExited)
+        {
+            lock (output)
+            {
+                if (output.ToString().Contains(text, StringComparison.Ordinal)) return true;
+            }
+            await Task.Delay(20);
+        }
+        return false;
+    }
+
     public async Task WaitHealthyAsync(HttpClient http)
     {
         while (!process.HasExited)
@@ -182,11 +198,15 @@ public sealed class BenchProcess : IDisposable
         // setsid runs the program in its own place (same process id), since this child leads no process group.
         foreach (var argument in ownSession ? [program, .. arguments] : arguments) start.ArgumentList.Add(argument);
         var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, _) => { };
+        var bench = new BenchProcess(process, port);
+        process.OutputDataReceived += (_, line) =>
+        {
+            lock (bench.output) bench.output.AppendLine(line.Data);
+        };
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        return new BenchProcess(process, port);
+        return bench;
     }
 
     private const string SessionStarter = "/usr/bin/setsid";

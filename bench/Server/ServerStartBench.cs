@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using Npgsql;
+using Pawstack.Server;
 
 namespace Pawstack.Bench;
 
@@ -8,7 +9,7 @@ namespace Pawstack.Bench;
 /// How long a single server with its ranks in the process takes to start on a large store, and what it then
 /// holds, on SQLite and on PostgreSQL: the accounts are seeded straight into the store, the server is started
 /// as its own process and timed until /health answers; its resident memory is read then and again after
-/// board reads by many different callers (whose records it reads on demand).
+/// it kept every account's record (it reads them after it is healthy) and after board reads by many different callers.
 /// </summary>
 public static class ServerStartBench
 {
@@ -55,6 +56,10 @@ public static class ServerStartBench
         var resident = server.ResidentMegabytes();
         Console.WriteLine($"start, {store}, ranks in the process, {accounts.UserIds.Length:N0} accounts: healthy {started:F2} s after its start, " +
                           $"{resident:F0} MB resident (goal with 1,000,000 accounts: <= 5 s, <= 400 MB)");
+        var kept = await server.WaitForOutputAsync(GameServerStartup.AccountsKept, TimeSpan.FromSeconds(60));
+        Console.WriteLine(kept
+            ? $"  every account's record kept {clock.Elapsed.TotalSeconds:F2} s after its start, {server.ResidentMegabytes():F0} MB resident"
+            : "  the account records were not all kept within 60 s");
         var load = new MixedLoad(http, accounts, [server.Address]);
         var reads = await OpenLoopLoad.RunAsync(ReadRate, ReadTime, load.Read);
         reads.Print($"  then board reads by random callers at {ReadRate:N0}/s", goalP99: 2);

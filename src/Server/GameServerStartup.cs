@@ -11,6 +11,9 @@ namespace Pawstack.Server;
 /// </summary>
 public sealed class GameServerStartup(IGameStore store, IRankIndex ranks, IAccountDirectory accounts, ILogger<GameServerStartup> log) : IHostedService
 {
+    /// <summary>What the log says once every account's record is kept.</summary>
+    public const string AccountsKept = "Every account's record is kept";
+
     private readonly CancellationTokenSource stopping = new();
     private Task accountsLoaded = Task.CompletedTask;
 
@@ -34,7 +37,9 @@ public sealed class GameServerStartup(IGameStore store, IRankIndex ranks, IAccou
     {
         try
         {
-            await accounts.LoadAsync(stopping.Token);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var kept = await accounts.LoadAsync(stopping.Token);
+            if (kept > 0) log.LogInformation(AccountsKept + " ({Kept} read, {Seconds:F1} s after the boards)", kept, clock.Elapsed.TotalSeconds);
         }
         catch (Exception error) when (!stopping.IsCancellationRequested)
         {

@@ -93,22 +93,24 @@ public sealed class KeptAccountsTests : IAsyncLifetime
         Assert.Equal(accounts.Select(account => account.UserName), await Task.WhenAll(accounts.Select(async account => (await kept.FindAsync(account.UserId))!.UserName)));
     }
 
-    public static TheoryData<string, int, long> Records => new()
+    /// <summary>Ids as this server makes them (kept as 16 bytes) and others, kept as their text.</summary>
+    public static TheoryData<string, string, int, long> Records => new()
     {
-        { "Tom", 0, 0 },
-        { "[Tom]{@}", 1, 2_147_483_647 },
-        { "Zoë 😀 \"quoted\" \\ back\nline\t\u0001", 12_345, 77 },
-        { "", 2_147_483_647, 1 },
-        { "<script>&'</script> 名前", 3, 1_000_000 },
+        { "0123456789abcdef0123456789abcdef", "Tom", 0, 0 },
+        { "ffffffffffffffffffffffffffffffff", "[Tom]{@}", 1, 2_147_483_647 },
+        { "0123456789ABCDEF0123456789ABCDEF", "Zoë 😀 \"quoted\" \\ back\nline\t\u0001", 12_345, 77 },
+        { "id-Ann", "", 2_147_483_647, 1 },
+        { "0123456789abcdef0123456789abcdeg", "<script>&'</script> 名前", 3, 1_000_000 },
+        { "", "Tom", 5, 5 },
     };
 
     [Theory]
     [MemberData(nameof(Records))]
-    public void AKeptRecordWritesTheSerialisersBytesAndGivesItsRowBack(string text, int rank, long point)
+    public void AKeptRecordWritesTheSerialisersBytesAndGivesItsRowBack(string userId, string text, int rank, long point)
     {
         var row = new AccountRow
         {
-            UserId = Guid.NewGuid().ToString("N"), UserName = text, Avatar = "http://pictures.invalid/" + text, Summary = text,
+            UserId = userId, UserName = text, Avatar = "http://pictures.invalid/" + text, Summary = text,
             Country = "", Coin = 42, Diamond = 2_147_483_647, Star = 0, Crown = 7, Speed = 9, Level = 3, RoomId = text,
             Physicalpower = 5, Unlockmusic = "1,2", Unlockball = "", UserData = text + text,
         };

@@ -8,8 +8,8 @@ namespace Pawstack.Server.Accounts;
 /// </summary>
 public interface IAccountDirectory
 {
-    /// <summary>Fills what the directory keeps, after the server started; until it ends, reads ask the store.</summary>
-    Task LoadAsync(CancellationToken cancellationToken);
+    /// <summary>Fills what the directory keeps, after the server started (until it ends, reads ask the store); gives how many records it read.</summary>
+    Task<int> LoadAsync(CancellationToken cancellationToken);
 
     ValueTask<AccountRow?> FindAsync(string userId);
 

@@ -15,8 +15,9 @@ public sealed class KeptAccounts(IGameStore store, AccountIds ids) : IAccountDir
 {
     private readonly BatchedAccountReads reads = new(store);
     private readonly Lock changes = new();
-    // By account number; grown and written only under changes, read without a lock.
-    private volatile RecordJson?[] records = new RecordJson?[1024];
+    // Each account's record values by account number (no object around each: 24 bytes an account less);
+    // grown and written only under changes, read without a lock.
+    private volatile byte[]?[] records = new byte[]?[1024];
     private long version;
 
     /// <summary>Changes with every write that puts a row: a reply made of records before it is stale once it moved.</summary>
@@ -30,22 +31,27 @@ public sealed class KeptAccounts(IGameStore store, AccountIds ids) : IAccountDir
     {
         var number = ids.Find(userId);
         var table = records;
-        return number >= 0 && number < table.Length ? Volatile.Read(ref table[number]) : null;
+        return number >= 0 && number < table.Length && Volatile.Read(ref table[number]) is { } values ? RecordJson.OfValues(values) : null;
     }
 
-    /// <summary>Reads every stored account once and keeps those that have no record yet.</summary>
-    public async Task LoadAsync(CancellationToken cancellationToken)
+    /// <summary>Reads every stored account once and keeps those that have no record yet; gives how many it read.</summary>
+    public async Task<int> LoadAsync(CancellationToken cancellationToken)
     {
         const int Chunk = 1_000;
-        var rows = new List<AccountRow>(Chunk);
+        const int LargeLoad = 100_000;
+        var (rows, read) = (new List<AccountRow>(Chunk), 0);
         await foreach (var row in store.ReadAccountsAsync(cancellationToken).WithCancellation(cancellationToken))
         {
             rows.Add(row);
-            if (rows.Count < Chunk) continue;
+            if (++read % Chunk != 0) continue;
             KeepAll(rows);
             rows.Clear();
         }
         KeepAll(rows);
+        // Each record read left about a kilobyte of garbage behind (a million: a gigabyte): give the room the
+        // collector took for it back once, rather than carry it for the life of the server.
+        if (read >= LargeLoad) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        return read;
     }
 
     public async ValueTask<AccountRow?> FindAsync(string userId)
@@ -92,7 +98,7 @@ public sealed class KeptAccounts(IGameStore store, AccountIds ids) : IAccountDir
         var number = ids.Add(row.UserId);
         lock (changes)
         {
-            if (number < records.Length && records[number] is { } kept) return kept;
+            if (number < records.Length && records[number] is { } kept) return RecordJson.OfValues(kept);
             Store(number, record);
         }
         return record;
@@ -115,10 +121,10 @@ public sealed class KeptAccounts(IGameStore store, AccountIds ids) : IAccountDir
         var table = records;
         if (number >= table.Length)
         {
-            var grown = new RecordJson?[Math.Max(number + 1, table.Length * 2)];
+            var grown = new byte[]?[Math.Max(number + 1, table.Length * 2)];
             Array.Copy(table, grown, table.Length);
             records = table = grown;
         }
-        Volatile.Write(ref table[number], record);
+        Volatile.Write(ref table[number], record.Values);
     }
 }

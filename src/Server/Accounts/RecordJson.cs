@@ -17,6 +17,14 @@ public sealed class RecordJson
     /// <summary>Ends each kept value: an escaped text value never holds a bare quote.</summary>
     private const byte End = (byte)'"';
 
+    /// <summary>
+    /// Starts a first value (the account id) of 32 lowercase hexadecimal digits kept as its 16 bytes, as this
+    /// server makes every id: an escaped value never holds this control character.
+    /// </summary>
+    private const byte HexId = 1;
+
+    private const int HexIdLength = 32;
+
     /// <summary>The serialiser's bytes around the values of a record: before the first, between each two, after the last.</summary>
     private static readonly byte[][] Around;
 
@@ -24,7 +32,7 @@ public sealed class RecordJson
     private static readonly int PointAt;
     private static readonly int AroundLength;
 
-    // The values other than rank and point in the record's order, each followed by End.
+    // The values other than rank and point in the record's order, each followed by End (but a HexId).
     private readonly byte[] values;
 
     static RecordJson()
@@ -53,8 +61,11 @@ public sealed class RecordJson
         this.values = values;
     }
 
-    /// <summary>How many bytes the record keeps.</summary>
-    public int KeptBytes => values.Length;
+    /// <summary>What the record keeps, for a holder of many records that would rather not keep an object around each.</summary>
+    internal byte[] Values => values;
+
+    /// <summary>The record of bytes that <see cref="Values"/> gave.</summary>
+    internal static RecordJson OfValues(byte[] values) => new(values);
 
     public static RecordJson Of(AccountRow row) => Of(UserRecord.From(row, 0, 0));
 
@@ -68,7 +79,13 @@ public sealed class RecordJson
         {
             from += Around[i].Length;
             var length = json.AsSpan(from).IndexOf(End);
-            if (i != RankAt && i != PointAt)
+            if (to == 0 && i != RankAt && IsHexId(json.AsSpan(from, length)))
+            {
+                kept[to++] = HexId;
+                Convert.FromHexString(json.AsSpan(from, length), kept.AsSpan(to, HexIdLength / 2), out _, out _);
+                to += HexIdLength / 2;
+            }
+            else if (i != RankAt && i != PointAt)
             {
                 json.AsSpan(from, length).CopyTo(kept.AsSpan(to));
                 to += length;
@@ -76,7 +93,7 @@ public sealed class RecordJson
             }
             from += length;
         }
-        return new RecordJson(kept);
+        return new RecordJson(kept[..to]);
     }
 
     /// <summary>Writes the record holding <paramref name="rank"/> and <paramref name="point"/>; gives how many bytes it wrote.</summary>
@@ -90,6 +107,11 @@ public sealed class RecordJson
             at += Around[i].Length;
             if (i == RankAt) at += WriteNumber(output[at..], rank);
             else if (i == PointAt) at += WriteNumber(output[at..], point);
+            else if (rest.Length == values.Length && values[0] == HexId)
+            {
+                at += WriteHex(rest.Slice(1, HexIdLength / 2), output[at..]);
+                rest = rest[(1 + HexIdLength / 2)..];
+            }
             else
             {
                 var length = rest.IndexOf(End);
@@ -104,7 +126,7 @@ public sealed class RecordJson
 
     /// <summary>How many bytes <see cref="WriteTo"/> writes for these two values.</summary>
     public int Length(int rank, long point) =>
-        AroundLength + values.Length - (Around.Length - 3) + NumberLength(rank) + NumberLength(point);
+        AroundLength + values.Length - (Around.Length - 3) + (values[0] == HexId ? HexIdLength / 2 : 0) + NumberLength(rank) + NumberLength(point);
 
     /// <summary>The account's row back from its record, for the paths that want the fields themselves.</summary>
     public AccountRow ToRow()
@@ -131,6 +153,27 @@ public sealed class RecordJson
             Unlockball = record.Unlockball,
             UserData = record.UserData,
         };
+    }
+
+    private static bool IsHexId(ReadOnlySpan<byte> value)
+    {
+        if (value.Length != HexIdLength) return false;
+        foreach (var digit in value)
+        {
+            if (digit is not (>= (byte)'0' and <= (byte)'9' or >= (byte)'a' and <= (byte)'f')) return false;
+        }
+        return true;
+    }
+
+    private static int WriteHex(ReadOnlySpan<byte> bytes, Span<byte> output)
+    {
+        const string Digits = "0123456789abcdef";
+        for (var i = 0; i < bytes.Length; i++)
+        {
+            output[2 * i] = (byte)Digits[bytes[i] >> 4];
+            output[2 * i + 1] = (byte)Digits[bytes[i] & 15];
+        }
+        return 2 * bytes.Length;
     }
 
     private static UserRecord Emptied(UserRecord record) => record with { Rank = "", Point = "" };

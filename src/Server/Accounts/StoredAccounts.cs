@@ -30,7 +30,7 @@ public sealed class StoredAccounts(IGameStore store) : IAccountDirectory
     private long nextSweep = Environment.TickCount64 + SweepEveryMilliseconds;
 
     /// <summary>Nothing is kept for longer than a second.</summary>
-    public Task LoadAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    public Task<int> LoadAsync(CancellationToken cancellationToken) => Task.FromResult(0);
 
     public async ValueTask<AccountRow?> FindAsync(string userId) => (await reads.FindAsync([userId])).FirstOrDefault();
 
