@@ -1,5 +1,4 @@
 using System.Buffers.Text;
-using System.Globalization;
 using System.Text.Json;
 using Pawstack.Server.Endpoints;
 using Pawstack.Server.Storage;
@@ -133,26 +132,7 @@ public sealed class RecordJson
     {
         var json = new byte[Length(0, 0)];
         WriteTo(json, 0, 0);
-        var record = JsonSerializer.Deserialize<UserRecord>(json, Replies.Json)!;
-        return new AccountRow
-        {
-            UserId = record.UserId,
-            UserName = record.UserName,
-            Avatar = record.Avatar,
-            Summary = record.Summary,
-            Country = record.Country,
-            Coin = Number(record.Coin),
-            Diamond = Number(record.Diamond),
-            Star = Number(record.Star),
-            Crown = Number(record.Crown),
-            Speed = Number(record.Speed),
-            Level = Number(record.Level),
-            RoomId = record.RoomId,
-            Physicalpower = Number(record.Physicalpower),
-            Unlockmusic = record.Unlockmusic,
-            Unlockball = record.Unlockball,
-            UserData = record.UserData,
-        };
+        return JsonSerializer.Deserialize<UserRecord>(json, Replies.Json)!.ToRow();
     }
 
     private static bool IsHexId(ReadOnlySpan<byte> value)
@@ -177,8 +157,6 @@ public sealed class RecordJson
     }
 
     private static UserRecord Emptied(UserRecord record) => record with { Rank = "", Point = "" };
-
-    private static long Number(string text) => long.Parse(text, CultureInfo.InvariantCulture);
 
     private static int NumberLength(long value)
     {

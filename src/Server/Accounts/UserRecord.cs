@@ -48,5 +48,28 @@ public sealed record UserRecord
         UserData = account.UserData,
     };
 
+    /// <summary>The stored row this record shows (its rank and point are the board's, not the row's).</summary>
+    public AccountRow ToRow() => new()
+    {
+        UserId = UserId,
+        UserName = UserName,
+        Avatar = Avatar,
+        Summary = Summary,
+        Country = Country,
+        Coin = Number(Coin),
+        Diamond = Number(Diamond),
+        Star = Number(Star),
+        Crown = Number(Crown),
+        Speed = Number(Speed),
+        Level = Number(Level),
+        RoomId = RoomId,
+        Physicalpower = Number(Physicalpower),
+        Unlockmusic = Unlockmusic,
+        Unlockball = Unlockball,
+        UserData = UserData,
+    };
+
     private static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static long Number(string text) => long.Parse(text, CultureInfo.InvariantCulture);
 }
