@@ -22,7 +22,7 @@ public sealed class BoardReads(ScoreService scores, IRankIndex ranks, IAccountDi
     public async ValueTask<BoardReply> ReadAsync(string board, string userId, long skip, int limit, bool roomOnly, bool pointIsScore)
     {
         // A row's point from another board would make the page depend on that board's every write.
-        if (local == null || kept == null || roomOnly || skip > 0 || !pointIsScore)
+        if (local == null || kept == null || roomOnly || skip > 0 || limit > Leaderboard.TopPlaces || !pointIsScore)
             return new BoardReply(await scores.ReadAsync(board, userId, skip, limit, roomOnly, pointIsScore));
         var index = local.Read(board);
         var own = index.PlaceOf(userId);

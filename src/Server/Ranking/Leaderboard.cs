@@ -125,7 +125,9 @@ public sealed class Leaderboard(AccountIds ids)
     /// <summary>Up to <paramref name="limit"/> places in rank order after the first <paramref name="skip"/>.</summary>
     public IReadOnlyList<BoardPlace> Top(int skip, int limit)
     {
-        if (skip == 0 && top is { } cached && cached.Limit == limit) return cached.Places;
+        // Only a page within the top places follows TopVersion, so only such a page is kept.
+        var keep = skip == 0 && limit <= TopPlaces;
+        if (keep && top is { } cached && cached.Limit == limit) return cached.Places;
         gate.EnterReadLock();
         try
         {
@@ -133,7 +135,7 @@ public sealed class Leaderboard(AccountIds ids)
             var places = new BoardPlace[nodes.Count];
             for (var i = 0; i < nodes.Count; i++) places[i] = new BoardPlace(ids[order.AccountOf(nodes[i])], skip + i + 1, order.KeyOf(nodes[i]).Score);
             // Still inside the read lock, so no write can have made this page stale.
-            if (skip == 0) top = new TopPage(limit, places);
+            if (keep) top = new TopPage(limit, places);
             return places;
         }
         finally
