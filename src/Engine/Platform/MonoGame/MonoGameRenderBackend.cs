@@ -9,12 +9,15 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     private readonly GraphicsDevice device;
     private readonly QuadBatch batch;
     private readonly TextureCache textures;
+    private readonly StillQuadCache stills;
+    private Xna.Matrix viewProjection = Xna.Matrix.Identity;
 
     public MonoGameRenderBackend(GraphicsDevice device)
     {
         this.device = device;
         batch = new QuadBatch(device);
         textures = new TextureCache(device);
+        stills = new StillQuadCache(device, batch);
     }
 
     public int Width => device.Viewport.Width;
@@ -24,6 +27,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     /// <summary>Starts a frame: black window, then the view filled with the main camera's background.</summary>
     public void BeginFrame(Viewport view, Color background)
     {
+        stills.BeginFrame();
         var window = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
         if (view.Bounds == window.Bounds)
         {
@@ -38,18 +42,19 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         device.Viewport = view;
         Begin(System.Numerics.Matrix4x4.Identity);
         var clip = new QuadCorners(new(-1, -1, 0), new(1, -1, 0), new(1, 1, 0), new(-1, 1, 0));
-        batch.Add(textures.Get(Texture.White)!, clip, UvRect.Full, Premultiplied(background with { a = 1 }));
+        batch.Add(textures.Get(Texture.White)!, clip, UvRect.Full, Premultiplied(background with { a = 1 }), exact: false);
         End();
     }
 
     public void Begin(System.Numerics.Matrix4x4 viewProjection)
     {
         var m = viewProjection;
-        batch.SetTransform(new Xna.Matrix(
+        this.viewProjection = new Xna.Matrix(
             m.M11, m.M12, m.M13, m.M14,
             m.M21, m.M22, m.M23, m.M24,
             m.M31, m.M32, m.M33, m.M34,
-            m.M41, m.M42, m.M43, m.M44));
+            m.M41, m.M42, m.M43, m.M44);
+        batch.SetTransform(this.viewProjection);
     }
 
     public void DrawQuad(Texture texture, System.Numerics.Vector2 bottomLeft, System.Numerics.Vector2 bottomRight,
@@ -66,13 +71,20 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
             new(bottomRight.X, bottomRight.Y, 0),
             new(topRight.X, topRight.Y, 0),
             new(topLeft.X, topLeft.Y, 0));
-        batch.Add(gpu, corners, uv, Premultiplied(color));
+        if (stills.TryGetCopy(texture, gpu, corners, uv, viewProjection, out var copy, out var copyCorners))
+        {
+            batch.Add(copy, copyCorners, UvRect.Full, Premultiplied(color), exact: true);
+            return;
+        }
+
+        batch.Add(gpu, corners, uv, Premultiplied(color), exact: false);
     }
 
     public void End() => batch.Flush();
 
     public void Dispose()
     {
+        stills.Dispose();
         batch.Dispose();
         textures.Dispose();
     }

@@ -5,7 +5,9 @@ namespace Pawstack.Engine.Platform.MonoGame;
 
 /// <summary>
 /// Collects textured, tinted quads with any four corners and draws each run of quads that share a texture
-/// in one call. Colours arrive premultiplied; blending is premultiplied alpha.
+/// and sampling in one call. Colours arrive premultiplied; blending is premultiplied alpha. A quad marked exact
+/// lays its texels on the pixels one for one, so it is sampled without filtering, which a software rasteriser does
+/// far faster.
 /// </summary>
 internal sealed class QuadBatch : IDisposable
 {
@@ -16,6 +18,7 @@ internal sealed class QuadBatch : IDisposable
     private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
     private readonly short[] indices = new short[MaxQuads * 6];
     private Texture2D? texture;
+    private bool exact;
     private int quads;
 
     public QuadBatch(GraphicsDevice device)
@@ -43,14 +46,15 @@ internal sealed class QuadBatch : IDisposable
     }
 
     /// <summary>Corners in order bottom-left, bottom-right, top-right, top-left.</summary>
-    public void Add(Texture2D quadTexture, in QuadCorners corners, in UvRect uv, Microsoft.Xna.Framework.Color color)
+    public void Add(Texture2D quadTexture, in QuadCorners corners, in UvRect uv, Microsoft.Xna.Framework.Color color, bool exact)
     {
-        if (quads == MaxQuads || (texture != null && texture != quadTexture))
+        if (quads == MaxQuads || (texture != null && (texture != quadTexture || this.exact != exact)))
         {
             Flush();
         }
 
         texture = quadTexture;
+        this.exact = exact;
         int v = quads * 4;
         vertices[v] = new VertexPositionColorTexture(corners.BottomLeft, color, new Vector2(uv.Left, uv.Bottom));
         vertices[v + 1] = new VertexPositionColorTexture(corners.BottomRight, color, new Vector2(uv.Right, uv.Bottom));
@@ -67,7 +71,7 @@ internal sealed class QuadBatch : IDisposable
         }
 
         device.BlendState = BlendState.AlphaBlend;
-        device.SamplerStates[0] = SamplerState.LinearClamp;
+        device.SamplerStates[0] = exact ? SamplerState.PointClamp : SamplerState.LinearClamp;
         device.RasterizerState = RasterizerState.CullNone;
         device.DepthStencilState = DepthStencilState.None;
         effect.Texture = texture;
