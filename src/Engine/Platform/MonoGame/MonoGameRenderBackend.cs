@@ -71,9 +71,9 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
             new(bottomRight.X, bottomRight.Y, 0),
             new(topRight.X, topRight.Y, 0),
             new(topLeft.X, topLeft.Y, 0));
-        if (stills.TryGetCopy(texture, gpu, corners, uv, viewProjection, out var copy, out var copyCorners))
+        if (stills.TryGetCopy(texture, gpu, corners, uv, viewProjection, out var copy, out var copyCorners, out bool copyOpaque))
         {
-            batch.Add(copy, copyCorners, UvRect.Full, Premultiplied(color), exact: true);
+            batch.Add(copy, copyCorners, UvRect.Full, Premultiplied(color), exact: true, opaque: copyOpaque && color.a >= 1f);
             return;
         }
 

@@ -7,7 +7,7 @@ namespace Pawstack.Engine.Platform.MonoGame;
 /// Collects textured, tinted quads with any four corners and draws each run of quads that share a texture
 /// and sampling in one call. Colours arrive premultiplied; blending is premultiplied alpha. A quad marked exact
 /// lays its texels on the pixels one for one, so it is sampled without filtering, which a software rasteriser does
-/// far faster.
+/// far faster; an opaque one replaces what is under it without reading it (and lets llvmpipe drop the work under it).
 /// </summary>
 internal sealed class QuadBatch : IDisposable
 {
@@ -19,6 +19,7 @@ internal sealed class QuadBatch : IDisposable
     private readonly short[] indices = new short[MaxQuads * 6];
     private Texture2D? texture;
     private bool exact;
+    private bool opaque;
     private int quads;
 
     public QuadBatch(GraphicsDevice device)
@@ -46,15 +47,16 @@ internal sealed class QuadBatch : IDisposable
     }
 
     /// <summary>Corners in order bottom-left, bottom-right, top-right, top-left.</summary>
-    public void Add(Texture2D quadTexture, in QuadCorners corners, in UvRect uv, Microsoft.Xna.Framework.Color color, bool exact)
+    public void Add(Texture2D quadTexture, in QuadCorners corners, in UvRect uv, Microsoft.Xna.Framework.Color color, bool exact, bool opaque = false)
     {
-        if (quads == MaxQuads || (texture != null && (texture != quadTexture || this.exact != exact)))
+        if (quads == MaxQuads || (texture != null && (texture != quadTexture || this.exact != exact || this.opaque != opaque)))
         {
             Flush();
         }
 
         texture = quadTexture;
         this.exact = exact;
+        this.opaque = opaque;
         int v = quads * 4;
         vertices[v] = new VertexPositionColorTexture(corners.BottomLeft, color, new Vector2(uv.Left, uv.Bottom));
         vertices[v + 1] = new VertexPositionColorTexture(corners.BottomRight, color, new Vector2(uv.Right, uv.Bottom));
@@ -70,7 +72,7 @@ internal sealed class QuadBatch : IDisposable
             return;
         }
 
-        device.BlendState = BlendState.AlphaBlend;
+        device.BlendState = opaque ? BlendState.Opaque : BlendState.AlphaBlend;
         device.SamplerStates[0] = exact ? SamplerState.PointClamp : SamplerState.LinearClamp;
         device.RasterizerState = RasterizerState.CullNone;
         device.DepthStencilState = DepthStencilState.None;

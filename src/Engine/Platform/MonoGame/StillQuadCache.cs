@@ -8,8 +8,9 @@ namespace Pawstack.Engine.Platform.MonoGame;
 /// rasteriser most of a frame when it filters them from their atlas anew in every frame. One drawn at the same place
 /// in two frames running is filtered once, at the start of the next frame, into a texture of exactly the pixels it
 /// touches; from then on that copy is drawn texel for texel, without filtering: the same picture for a fraction of the
-/// work. The copy holds the texture's colours only, so a tint or a fade still applies as the quad is drawn. Copies
-/// that have not been drawn for a while are let go.
+/// work. The copy holds the texture's colours only, so a tint or a fade still applies as the quad is drawn; a copy
+/// opaque in every pixel, drawn untinted, replaces what is under it without blending. Copies that have not been
+/// drawn for a while are let go.
 /// </summary>
 internal sealed class StillQuadCache : IDisposable
 {
@@ -29,6 +30,7 @@ internal sealed class StillQuadCache : IDisposable
     private readonly GraphicsDevice device;
     private readonly QuadBatch batch;
     private readonly List<Copy> copies = [];
+    private readonly Xna.Color[] band = new Xna.Color[16 * 1024];
     private List<Sighting> seenBefore = [];
     private List<Sighting> seenNow = [];
     private long frame;
@@ -69,13 +71,15 @@ internal sealed class StillQuadCache : IDisposable
 
     /// <summary>
     /// The copy to draw in place of a quad (corners in the space of <paramref name="viewProjection"/>), with the
-    /// corners of the pixels it holds in that same space; false when the quad is to be drawn as it is.
+    /// corners of the pixels it holds in that same space and whether every one of them is opaque; false when the
+    /// quad is to be drawn as it is.
     /// </summary>
     public bool TryGetCopy(Texture source, Texture2D gpu, in QuadCorners corners, UvRect uv, in Xna.Matrix viewProjection,
-        out Texture2D copy, out QuadCorners copyCorners)
+        out Texture2D copy, out QuadCorners copyCorners, out bool opaque)
     {
         copy = null!;
         copyCorners = default;
+        opaque = false;
         var view = device.Viewport;
         if (!IsLargeSource(gpu, uv) || !TryFootprint(corners, viewProjection, view, out var footprint, out var pixels)) return false;
         if (footprint.ShownArea < LeastShareOfView * view.Width * view.Height) return false;
@@ -89,6 +93,7 @@ internal sealed class StillQuadCache : IDisposable
 
         found.LastUsed = frame;
         copy = found.Target;
+        opaque = found.Opaque;
         copyCorners = CornersOf(found.Shown, corners, pixels);
         return true;
     }
@@ -134,7 +139,25 @@ internal sealed class StillQuadCache : IDisposable
         // Blended onto transparent black, a premultiplied texel stays exactly what it is.
         batch.Add(sighting.Key.Source, sighting.Pixels, sighting.Key.Uv, Xna.Color.White, exact: false);
         batch.Flush();
-        return new Copy(sighting.Key, target, shown) { LastUsed = frame };
+        return new Copy(sighting.Key, target, shown) { LastUsed = frame, Opaque = IsOpaque(target) };
+    }
+
+    // Read back in bands through one small buffer: a copy is made rarely, and a whole-picture array would be a large-heap allocation.
+    private bool IsOpaque(RenderTarget2D target)
+    {
+        int rows = Math.Max(1, band.Length / target.Width);
+        for (int top = 0; top < target.Height; top += rows)
+        {
+            int height = Math.Min(rows, target.Height - top);
+            int count = height * target.Width;
+            target.GetData(0, new Xna.Rectangle(0, top, target.Width, height), band, 0, count);
+            for (int i = 0; i < count; i++)
+            {
+                if (band[i].A != 255) return false;
+            }
+        }
+
+        return true;
     }
 
     private Copy? Find(in Key key)
@@ -178,5 +201,7 @@ internal sealed class StillQuadCache : IDisposable
         public PixelRect Shown { get; } = shown;
 
         public long LastUsed { get; set; }
+
+        public bool Opaque { get; init; }
     }
 }
