@@ -48,12 +48,12 @@ internal sealed class StillQuadCache : IDisposable
     public void BeginFrame()
     {
         frame++;
-        copies.RemoveAll(copy =>
+        for (int i = copies.Count - 1; i >= 0; i--)
         {
-            bool stale = frame - copy.LastUsed > FramesKeptUnused;
-            if (stale) copy.Target.Dispose();
-            return stale;
-        });
+            if (frame - copies[i].LastUsed <= FramesKeptUnused) continue;
+            copies[i].Target.Dispose();
+            copies.RemoveAt(i);
+        }
 
         int made = 0;
         foreach (var sighting in seenNow)
