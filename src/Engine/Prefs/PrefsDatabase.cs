@@ -11,35 +11,25 @@ namespace Pawstack.Engine;
 /// </summary>
 internal sealed class PrefsDatabase : IDisposable
 {
+    private const int KeyParameter = 1;
+    private const int KindParameter = 2;
+    private const int ValueParameter = 3;
+
     private readonly SqliteConnection connection;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteCommand delete;
-    private readonly SqliteCommand begin;
-    private readonly SqliteCommand commit;
-    private readonly SqliteCommand clear;
-    private readonly SqliteParameter upsertKey;
-    private readonly SqliteParameter upsertKind;
-    private readonly SqliteParameter upsertValue;
-    private readonly SqliteParameter deleteKey;
+    private readonly ReusedStatement upsert;
+    private readonly ReusedStatement delete;
+    private readonly ReusedStatement begin;
+    private readonly ReusedStatement commit;
+    private readonly ReusedStatement clear;
 
     private PrefsDatabase(SqliteConnection connection)
     {
         this.connection = connection;
-        upsert = connection.CreateCommand();
-        upsert.CommandText = "INSERT OR REPLACE INTO prefs (key, kind, value) VALUES ($key, $kind, $value)";
-        upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
-        upsertKind = upsert.Parameters.Add("$kind", SqliteType.Integer);
-        upsertValue = upsert.Parameters.Add("$value", SqliteType.Blob);
-        upsert.Prepare();
-
-        delete = connection.CreateCommand();
-        delete.CommandText = "DELETE FROM prefs WHERE key = $key";
-        deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
-        delete.Prepare();
-
-        begin = Prepared(connection, "BEGIN IMMEDIATE");
-        commit = Prepared(connection, "COMMIT");
-        clear = Prepared(connection, "DELETE FROM prefs");
+        upsert = new ReusedStatement(connection, "INSERT OR REPLACE INTO prefs (key, kind, value) VALUES (?1, ?2, ?3)");
+        delete = new ReusedStatement(connection, "DELETE FROM prefs WHERE key = ?1");
+        begin = new ReusedStatement(connection, "BEGIN IMMEDIATE");
+        commit = new ReusedStatement(connection, "COMMIT");
+        clear = new ReusedStatement(connection, "DELETE FROM prefs");
     }
 
     /// <summary>Opens (or creates) the file and checks it; throws <see cref="SqliteException"/> when it is damaged.</summary>
@@ -90,17 +80,17 @@ internal sealed class PrefsDatabase : IDisposable
     /// <summary>Writes the batch as one transaction.</summary>
     public void Commit(PrefsBatch batch)
     {
-        begin.ExecuteNonQuery();
+        begin.Run();
         try
         {
-            if (batch.ClearsAll) clear.ExecuteNonQuery();
+            if (batch.ClearsAll) clear.Run();
             foreach (var change in batch.Changes)
             {
                 if (change.Value is { } value) Write(change.Key, value);
                 else Delete(change.Key);
             }
 
-            commit.ExecuteNonQuery();
+            commit.Run();
         }
         catch (SqliteException)
         {
@@ -123,27 +113,28 @@ internal sealed class PrefsDatabase : IDisposable
 
     private void Write(string key, PrefValue value)
     {
-        upsertKey.Value = key;
-        upsertKind.Value = (int)value.Kind;
-        upsertValue.SqliteType = value.Kind switch
+        upsert.BindText(KeyParameter, key);
+        upsert.BindInteger(KindParameter, (int)value.Kind);
+        switch (value.Kind)
         {
-            PrefKind.Int => SqliteType.Integer,
-            PrefKind.Float => SqliteType.Real,
-            _ => SqliteType.Text,
-        };
-        upsertValue.Value = value.Kind switch
-        {
-            PrefKind.Int => value.Int,
-            PrefKind.Float => (double)value.Float,
-            _ => value.Text ?? "",
-        };
-        upsert.ExecuteNonQuery();
+            case PrefKind.Int:
+                upsert.BindInteger(ValueParameter, value.Int);
+                break;
+            case PrefKind.Float:
+                upsert.BindReal(ValueParameter, value.Float);
+                break;
+            default:
+                upsert.BindText(ValueParameter, value.Text ?? "");
+                break;
+        }
+
+        upsert.Run();
     }
 
     private void Delete(string key)
     {
-        deleteKey.Value = key;
-        delete.ExecuteNonQuery();
+        delete.BindText(KeyParameter, key);
+        delete.Run();
     }
 
     /// <summary>Folds the write-ahead log into the main file.</summary>
@@ -182,14 +173,6 @@ internal sealed class PrefsDatabase : IDisposable
         {
             throw new SqliteException($"integrity check failed: {result}", 11);
         }
-    }
-
-    private static SqliteCommand Prepared(SqliteConnection connection, string sql)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.Prepare();
-        return command;
     }
 
     private static void Execute(SqliteConnection connection, string sql)

@@ -34,6 +34,26 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.Equal("", PlayerPrefs.GetString("EMPTY", "default"));
     }
 
+    // Keys and texts go to the file through one reused buffer of encoded bytes, which grows for a long one.
+    [Theory]
+    [InlineData("a", 1)]
+    [InlineData("小", 30)]
+    [InlineData("猫 paw ", 2000)]
+    public void TextsOfAnyLengthSurviveReopening(string piece, int repeats)
+    {
+        string text = string.Concat(Enumerable.Repeat(piece, repeats));
+        PlayerPrefs.SetString("SHORT", "x");
+        PlayerPrefs.SetString(text, text);
+        PlayerPrefs.SetString("AFTER", "y");
+
+        PlayerPrefs.Close();
+        PlayerPrefs.Open(dir.Path);
+
+        Assert.Equal("x", PlayerPrefs.GetString("SHORT"));
+        Assert.Equal(text, PlayerPrefs.GetString(text));
+        Assert.Equal("y", PlayerPrefs.GetString("AFTER"));
+    }
+
     [Fact]
     public void AStoreOpenedInTheBackgroundIsReadAndWrittenOnlyOnceItIsOpen()
     {
