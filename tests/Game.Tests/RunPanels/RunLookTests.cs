@@ -106,16 +106,19 @@ public sealed class RunLookTests : IDisposable
         Assert.Equal(Color.white, skeleton.color);
     }
 
+    private static int OpenColumns(int level) => LevelDataManager.LevelList(level)!.text.Split(',').Sum(key =>
+        LevelDataManager.GetValueFromDic(key)!.Split('\n')[LevelCreat.SectionRows - 1].Split(',').Count(code => code.Trim() == "-1"));
+
+    private static List<SpriteRenderer> ShownPits() => GameObject.Find("Scense/" + PitShading.Name)!.GetComponent<PitShading>()!.Pits.ToList();
+
     [Fact]
     public void Every_column_without_ground_at_the_bottom_gets_a_pit_with_walls_at_its_ends()
     {
-        static int OpenColumns(int level) => LevelDataManager.LevelList(level)!.text.Split(',').Sum(key =>
-            LevelDataManager.GetValueFromDic(key)!.Split('\n')[LevelCreat.SectionRows - 1].Split(',').Count(code => code.Trim() == "-1"));
         // The first level with a gap.
         int level = Enumerable.Range(1, LevelDataManager.LevelCount()).First(l => OpenColumns(l) > 0);
         LevelCreat.CreatLevelScense(level);
         scene.Step(2);
-        var pits = GameObject.Find("Scense/" + PitShading.Name)!.GetComponent<PitShading>()!.Pits.ToList();
+        var pits = ShownPits();
 
         int open = OpenColumns(level);
         Assert.Equal(open, pits.Count);
@@ -123,6 +126,20 @@ public sealed class RunLookTests : IDisposable
         Assert.Contains(pits, p => p.sprite!.name is "pit_left" or "pit_both");
         Assert.Contains(pits, p => p.sprite!.name is "pit_right" or "pit_both");
         Assert.All(pits, p => Assert.True(p.sortingOrder < 0));
+    }
+
+    [Fact]
+    public void A_level_with_pits_after_one_without_shows_its_own_pits()
+    {
+        var levels = Enumerable.Range(1, LevelDataManager.LevelCount()).ToList();
+        LevelCreat.CreatLevelScense(levels.First(l => OpenColumns(l) == 0));
+        scene.Step(2);
+        Assert.Empty(ShownPits());
+
+        int gapped = levels.First(l => OpenColumns(l) > 0);
+        LevelCreat.CreatLevelScense(gapped);
+        scene.Step(2);
+        Assert.Equal(OpenColumns(gapped), ShownPits().Count);
     }
 
     [Fact]

@@ -25,6 +25,9 @@ public sealed class PitShading : Behaviour
     [NotCloned] private readonly List<int> variantOf = new();
     [NotCloned] private readonly Sprite?[] looks = new Sprite?[4];
     [NotCloned] private Transform? shadedRoot;
+    // Each column's highest tile row and the columns with ground in the bottom row, kept from level to level.
+    [NotCloned] private readonly Dictionary<int, int> top = new();
+    [NotCloned] private readonly HashSet<int> grounded = new();
 
     public static void Build(Transform scense)
     {
@@ -56,24 +59,28 @@ public sealed class PitShading : Behaviour
 
     private void Shade(Transform root)
     {
-        var top = new Dictionary<int, int>();
-        var grounded = new HashSet<int>();
-        foreach (var section in root.Children)
+        top.Clear();
+        grounded.Clear();
+        int first = int.MaxValue, last = int.MinValue;
+        // Indexed, not enumerated: the children come as a read-only list, whose enumerator would be made anew.
+        for (int s = 0; s < root.Children.Count; s++)
         {
-            foreach (var tile in section.Children)
+            var section = root.Children[s];
+            for (int t = 0; t < section.Children.Count; t++)
             {
-                var p = tile.position;
+                var p = section.Children[t].position;
                 int column = (int)MathF.Round((p.X - LevelCreat.offsetX) / LevelCreat.Cell);
                 int row = (int)MathF.Round((LevelCreat.offsetY - p.Y) / LevelCreat.Cell);
                 if (row == LevelCreat.SectionRows - 1) grounded.Add(column);
                 top[column] = top.TryGetValue(column, out int known) ? Math.Min(known, row) : row;
+                first = Math.Min(first, column);
+                last = Math.Max(last, column);
             }
         }
 
         int used = 0;
         if (top.Count > 0)
         {
-            int first = top.Keys.Min(), last = top.Keys.Max();
             bool Solid(int c) => c < first || c > last || grounded.Contains(c);
             int Surface(int c) => top.TryGetValue(c, out int r) ? r : GroundRow;
             for (int c = first; c <= last; c++)
