@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.IO.Enumeration;
 
 namespace Pawstack.Engine;
 
@@ -15,6 +16,9 @@ public static class Resources
     private static readonly ConcurrentDictionary<(Type, string), Lazy<object?>> cache = new();
     private static readonly Func<(Type, string), Lazy<object?>> NewEntry =
         key => new Lazy<object?>(() => LoadUncached(key.Item1, key.Item2), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    // As Directory.EnumerateFiles(dir) lists: hidden and system files too, and an unreadable folder throws.
+    private static readonly EnumerationOptions CaseSearch = new() { AttributesToSkip = 0, IgnoreInaccessible = false };
 
     // Replaced whole, never changed in place, so that a worker reading ahead sees one set or the other.
     private static string[] roots = [];
@@ -116,9 +120,21 @@ public static class Resources
             var dir = Path.Combine(root, folder);
             if (!Directory.Exists(dir)) continue;
             foreach (var ext in extensions)
-            foreach (var file in Directory.EnumerateFiles(dir))
-                if (string.Equals(Path.GetFileName(file), name + ext, StringComparison.OrdinalIgnoreCase)) return file;
+                if (FileNamedIgnoringCase(dir, name + ext) is { } file) return file;
         }
+        return null;
+    }
+
+    // Names are compared as the directory hands them over, so only the match becomes a string: a level past the
+    // last one is looked for in a folder of many files, each time a player reaches a new one.
+    private static string? FileNamedIgnoringCase(string dir, string fileName)
+    {
+        var files = new FileSystemEnumerable<string>(dir, (ref FileSystemEntry entry) => entry.ToFullPath(), CaseSearch)
+        {
+            ShouldIncludePredicate = (ref FileSystemEntry entry) =>
+                !entry.IsDirectory && entry.FileName.Equals(fileName, StringComparison.OrdinalIgnoreCase),
+        };
+        foreach (var file in files) return file;
         return null;
     }
 

@@ -17,6 +17,7 @@ public static class LevelDataManager
     private static List<string>? keyList;
     private static readonly Dictionary<string, int> firstLines = new(StringComparer.Ordinal);
     private static string parsedPath = MapDataPath;
+    private static readonly List<string> levelListPaths = new();
 
     public static Dictionary<string, string> mDic_MapData { get; set; } = new(StringComparer.Ordinal);
 
@@ -164,8 +165,18 @@ public static class LevelDataManager
 
     private static int Wrapped(int level, int count) => (Math.Max(level, 1) - 1) % count + 1;
 
-    public static TextAsset? LevelList(int level) =>
-        Resources.Load<TextAsset>(LevelListPrefix + level.ToString(CultureInfo.InvariantCulture));
+    public static TextAsset? LevelList(int level) => Resources.Load<TextAsset>(LevelListPath(level));
+
+    // Counting the levels asks for every list in turn, a few times a level: the paths are made once.
+    private static string LevelListPath(int level)
+    {
+        if (level < 1) return LevelListPrefix + level.ToString(CultureInfo.InvariantCulture);
+        lock (levelListPaths)
+        {
+            while (levelListPaths.Count < level) levelListPaths.Add(LevelListPrefix + (levelListPaths.Count + 1).ToString(CultureInfo.InvariantCulture));
+            return levelListPaths[level - 1];
+        }
+    }
 
     internal static void Reset()
     {
