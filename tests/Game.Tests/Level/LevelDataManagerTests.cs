@@ -118,6 +118,16 @@ public class LevelDataManagerTests
         Assert.Equal(2, LevelDataManager.GetPlayingLevel);
     }
 
+    [Theory]
+    [InlineData(new[] { 1, 2, 3 })]
+    [InlineData(new[] { 7, 2, 10, 7 })]
+    public void Each_level_gets_its_own_list_whatever_the_order_they_are_asked_in(int[] levels)
+    {
+        using var game = new GameTestHost();
+        foreach (int level in levels)
+            Assert.Same(Engine.Resources.Load<TextAsset>($"Level/Level{level}"), LevelDataManager.LevelList(level));
+    }
+
     [Fact]
     public void Past_the_last_level_the_lists_come_round_again()
     {
