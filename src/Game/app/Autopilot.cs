@@ -75,9 +75,7 @@ public sealed class Autopilot : Behaviour
     private Button? InPrizeRoom(PrizeRoomPanel room)
     {
         if (room.mBoxTip is { activeSelf: true }) return Find(room, "BoxTip/Btn");
-        var closed = room.transform.Find("TruePanel/RewardArea")?.Children
-            .Select(chest => chest.gameObject.GetComponent<Button>())
-            .FirstOrDefault(button => button is { isActiveAndEnabled: true, interactable: true });
+        var closed = ClosedChest(room);
         if (GameDataManager.Instance.Havekey.Value > 0)
         {
             videoTries = 0;
@@ -86,6 +84,19 @@ public sealed class Autopilot : Behaviour
 
         videoButton = Find(room, "TruePanel/AdsBtn");
         return closed != null && videoTries < VideoTries ? videoButton : Find(room, "TruePanel/AdsBtn/NoThanks");
+    }
+
+    // Looked for every frame the room is up: a loop, not a query that would make its closures and iterators each time.
+    private static Button? ClosedChest(PrizeRoomPanel room)
+    {
+        var chests = room.transform.Find("TruePanel/RewardArea")?.Children;
+        if (chests == null) return null;
+        for (int i = 0; i < chests.Count; i++)
+        {
+            if (chests[i].gameObject.GetComponent<Button>() is { isActiveAndEnabled: true, interactable: true } button) return button;
+        }
+
+        return null;
     }
 
     // A video's reward comes from the ads SDK's own thread; headless frames outrun it, so wait until it has landed

@@ -13,7 +13,8 @@ internal static class AutopilotPress
     public static bool CanPress(Button? button)
     {
         if (button is not { isActiveAndEnabled: true } || !button.IsInteractable() || button.transform is not RectTransform rect) return false;
-        var corners = rect.GetWorldCorners();
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
         var hit = EventSystem.current.RaycastAt(new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2));
         return ClickHandlerAbove(hit) == button;
     }
