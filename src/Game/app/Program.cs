@@ -4,13 +4,14 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var shippedSettings = SettingsLoader.ReadInBackground(SettingsLoader.DefaultSettingsFile);
         var commandLine = new GameCommandLine();
         commandLine.Root.SetAction(parse =>
         {
             GameSettings settings;
             try
             {
-                settings = SettingsLoader.Load(SettingsLoader.DefaultSettingsFile, commandLine.Overrides(parse));
+                settings = SettingsLoader.Load(shippedSettings, commandLine.Overrides(parse));
             }
             catch (Exception e) when (e is InvalidOperationException or InvalidDataException or FormatException or IOException)
             {

@@ -14,11 +14,17 @@ public static class SettingsLoader
     public static string DefaultDataDir =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Pawstack");
 
-    public static GameSettings Load(string settingsFile, IDictionary<string, string?> commandLine)
+    public static GameSettings Load(string settingsFile, IDictionary<string, string?> commandLine) =>
+        Load(Task.FromResult(ReadFileAndEnvironment(settingsFile)), commandLine);
+
+    /// <summary>Reads the settings file and the environment on a worker: the program parses its command line meanwhile.</summary>
+    public static Task<IConfigurationRoot> ReadInBackground(string settingsFile) => Task.Run(() => ReadFileAndEnvironment(settingsFile));
+
+    /// <summary>The settings of <paramref name="fileAndEnvironment"/> (a failure to read them is thrown here), overridden by the command line.</summary>
+    public static GameSettings Load(Task<IConfigurationRoot> fileAndEnvironment, IDictionary<string, string?> commandLine)
     {
         var configuration = new ConfigurationBuilder()
-            .AddJsonFile(settingsFile, optional: false)
-            .AddEnvironmentVariables(EnvironmentPrefix)
+            .AddConfiguration(fileAndEnvironment.GetAwaiter().GetResult())
             .AddInMemoryCollection(commandLine)
             .Build();
         var settings = configuration.Get<GameSettings>() ?? new GameSettings();
@@ -30,4 +36,10 @@ public static class SettingsLoader
 
         return settings;
     }
+
+    private static IConfigurationRoot ReadFileAndEnvironment(string settingsFile) =>
+        new ConfigurationBuilder()
+            .AddJsonFile(settingsFile, optional: false)
+            .AddEnvironmentVariables(EnvironmentPrefix)
+            .Build();
 }

@@ -24,7 +24,14 @@ internal static class ServerExchange
     private static bool offline;
     private static bool offlineLogged;
 
-    public static HttpClient Http { get; set; } = new(new SocketsHttpHandler()) { Timeout = Timeout.InfiniteTimeSpan };
+    private static HttpClient? http;
+
+    /// <summary>Made on first use, on a worker: the HTTP stack takes a good part of a frame to load.</summary>
+    public static HttpClient Http
+    {
+        get => LazyInitializer.EnsureInitialized(ref http, () => new HttpClient(new SocketsHttpHandler()) { Timeout = Timeout.InfiniteTimeSpan });
+        set => http = value;
+    }
 
     public static Action<Action> Dispatch { get; set; } = MainThread.Post;
 
@@ -45,36 +52,36 @@ internal static class ServerExchange
     /// <summary><paramref name="onNoReply"/>, when given, runs on the main thread after a transport failure.</summary>
     public static void Post(string url, IReadOnlyList<(string Name, string? Value)> form, string? token, Action<string> onReply, Action? onNoReply = null)
     {
-        var request = new HttpRequestMessage(HttpMethod.Post, url)
+        var fields = new (string Name, string? Value)[form.Count];
+        for (int i = 0; i < fields.Length; i++) fields[i] = form[i];
+        Send(() => new HttpRequestMessage(HttpMethod.Post, url)
         {
-            Content = new FormUrlEncodedContent(form.Select(field => new KeyValuePair<string, string>(field.Name, field.Value ?? ""))),
-        };
-        Send(request, token, onReply, onNoReply);
+            Content = new FormUrlEncodedContent(fields.Select(field => new KeyValuePair<string, string>(field.Name, field.Value ?? ""))),
+        }, token, onReply, onNoReply);
     }
 
     public static void Get(string url, string? token, Action<string> onReply, Action? onNoReply = null) =>
-        Send(new HttpRequestMessage(HttpMethod.Get, url), token, onReply, onNoReply);
+        Send(() => new HttpRequestMessage(HttpMethod.Get, url), token, onReply, onNoReply);
 
     /// <summary>A reply for the log: at most <see cref="LoggedReplyLength"/> characters of it.</summary>
     public static string Quote(string text) =>
         text.Length <= LoggedReplyLength ? text : string.Concat(text.AsSpan(0, LoggedReplyLength), "… (", text.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), " characters)");
 
-    private static void Send(HttpRequestMessage request, string? token, Action<string> onReply, Action? onNoReply)
+    /// <summary>The request is made on the worker that sends it: the main thread does not wait for the HTTP stack.</summary>
+    private static void Send(Func<HttpRequestMessage> makeRequest, string? token, Action<string> onReply, Action? onNoReply)
     {
         if (Offline)
         {
             if (!offlineLogged) Debug.Log("Playing offline: server requests are not sent");
             offlineLogged = true;
-            request.Dispose();
             return;
         }
-        if (token != null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
-        var http = Http;
+        var client = http;
         var dispatch = Dispatch;
         Interlocked.Increment(ref pending);
         _ = Task.Run(async () =>
         {
-            var (text, failure) = await TakeTurnAsync(http, request);
+            var (text, failure) = await TakeTurnAsync(client ?? Http, WithToken(makeRequest(), token));
             dispatch(() =>
             {
                 try
@@ -145,6 +152,12 @@ internal static class ServerExchange
                 return false;
             }
         }
+    }
+
+    private static HttpRequestMessage WithToken(HttpRequestMessage request, string? token)
+    {
+        if (token != null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        return request;
     }
 
     private static async Task<(string? Text, string? Failure)> TakeTurnAsync(HttpClient http, HttpRequestMessage request)
