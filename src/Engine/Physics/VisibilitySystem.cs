@@ -38,6 +38,9 @@ internal sealed class VisibilitySystem : IFrameSystem
     {
         pass++;
         RendererIndex.Refresh();
+        // Sized by what the level holds, so that the lists grow in the frame after a build, not as renderers come into view.
+        shown.EnsureCapacity(RendererIndex.Count);
+        turned.EnsureCapacity(RendererIndex.Count);
         GatherViews();
         for (int v = 0; v < viewCount; v++)
         {

@@ -40,7 +40,9 @@ public static class RenderPipeline
     {
         var shown = VisibilitySystem.Shown;
         int count = shown.Count;
-        if (drawList.Length < count) drawList = new Renderer[count * 2];
+        // As many as the level holds, so that the list grows in the draw after a build, not as renderers come into view.
+        int needed = Math.Max(count, RendererIndex.Count);
+        if (drawList.Length < needed) drawList = new Renderer[needed];
         for (int i = 0; i < count; i++) drawList[i] = shown[i];
         drawList.AsSpan(0, count).Sort(DrawOrder.Comparison);
         return count;

@@ -5,12 +5,15 @@ namespace Pawstack.Engine;
 /// <see cref="CellWidth"/> units wide along x, the way the levels run) that its bounds cross; a very wide one and
 /// the animated ones (particles, trails, skeletons) sit in a list that is looked at every frame. A renderer that
 /// moved or changed its drawing is put back in place before the next visibility pass, so the pass visits only the
-/// cells under the cameras and what changed.
+/// cells under the cameras and what changed. A renderer that stays put (no body moves it) leaves room in its lists
+/// for the movers (the cat, its cubes, bullets) that pass through, so that the lists grow while a level is built,
+/// not in play.
 /// </summary>
 internal static class RendererIndex
 {
     public const float CellWidth = 4f;
     private const int MaxCellsPerRenderer = 8;
+    private const int RoomForMovers = 16;
 
     private static readonly Dictionary<int, List<Renderer>> cells = new();
     private static readonly List<Renderer> everyFrame = new();
@@ -18,6 +21,9 @@ internal static class RendererIndex
 
     /// <summary>The renderers looked at every frame.</summary>
     public static IReadOnlyList<Renderer> EveryFrame => everyFrame;
+
+    /// <summary>How many renderers are in the index: the most that can be visible or drawn in a frame.</summary>
+    public static int Count { get; private set; }
 
     public static int CellOf(float x) => (int)MathF.Floor(x / CellWidth);
 
@@ -32,7 +38,8 @@ internal static class RendererIndex
         slot.FirstCell = 1;
         slot.LastCell = 0;
         slot.Animated = r.AlwaysAnimated || slot.Animated;
-        Place(r);
+        Count++;
+        Place(r, r.gameObject.GetComponentInParent<Rigidbody2D>() == null ? RoomForMovers : 0);
     }
 
     public static void Remove(Renderer r)
@@ -41,6 +48,7 @@ internal static class RendererIndex
         if (!slot.Indexed) return;
         Unplace(r);
         slot.Indexed = false;
+        Count--;
     }
 
     public static void MarkChanged(Renderer r)
@@ -64,7 +72,7 @@ internal static class RendererIndex
 
         Unplace(r);
         slot.Animated = animated;
-        Place(r);
+        Place(r, 0);
     }
 
     /// <summary>Puts the renderers that moved or changed since the last pass back in place.</summary>
@@ -76,7 +84,7 @@ internal static class RendererIndex
             r.slot.Changed = false;
             if (!r.slot.Indexed || r.slot.Animated || StaysInItsCells(r)) continue;
             Unplace(r);
-            Place(r);
+            Place(r, 0);
         }
 
         changed.Clear();
@@ -87,6 +95,7 @@ internal static class RendererIndex
         cells.Clear();
         everyFrame.Clear();
         changed.Clear();
+        Count = 0;
     }
 
     // Most moves stay within the cells the renderer is already in: then only its bounds change.
@@ -100,12 +109,12 @@ internal static class RendererIndex
         return true;
     }
 
-    private static void Place(Renderer r)
+    private static void Place(Renderer r, int room)
     {
         ref var slot = ref r.slot;
         if (slot.Animated)
         {
-            everyFrame.Add(r);
+            AddWithRoom(everyFrame, r, room);
             return;
         }
 
@@ -114,7 +123,7 @@ internal static class RendererIndex
         int first = CellOf(slot.Min.X), last = CellOf(slot.Max.X);
         if (last - first >= MaxCellsPerRenderer || float.IsNaN(slot.Min.X) || float.IsNaN(slot.Max.X))
         {
-            everyFrame.Add(r);
+            AddWithRoom(everyFrame, r, room);
             return;
         }
 
@@ -129,8 +138,14 @@ internal static class RendererIndex
             }
 
             if (c == first) slot.FirstCellIndex = list.Count;
-            list.Add(r);
+            AddWithRoom(list, r, room);
         }
+    }
+
+    private static void AddWithRoom(List<Renderer> list, Renderer r, int room)
+    {
+        list.EnsureCapacity(list.Count + 1 + room);
+        list.Add(r);
     }
 
     private static void Unplace(Renderer r)

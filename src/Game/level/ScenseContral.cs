@@ -25,7 +25,7 @@ public static class ScenseContral
 
     /// <summary>
     /// For a new attempt: everything back at its start, the shot tiles back, no cubes (idle cubes and bullets are
-    /// destroyed, so the attempt makes fresh ones), no hit, the recover point at the level's start (a point found in
+    /// destroyed and the attempt gets fresh ones, its cubes made before play starts), no hit, the recover point at the level's start (a point found in
     /// an earlier attempt or level is no place to continue from) and the level's draws from their beginning.
     /// </summary>
     public static void LevelReset()
@@ -40,6 +40,7 @@ public static class ScenseContral
         Bullet.ResetList();
         CubesCheck();
         SimplePool.DestroyIdle();
+        runner?.WarmCubePool();
         BulletShoot.DestroyIdle();
         CheckHit.isHit.Value = false;
     }

@@ -17,6 +17,9 @@ public sealed class PlayerAutoMove : Behaviour
     private const float LiftSeconds = 0.13f;
     private const int TapVibrationMs = 20;
 
+    /// <summary>Idle cubes waiting when an attempt starts: one more than the highest stack the autopilot builds (7 in 60,000 frames).</summary>
+    public const int WarmCubeCount = 8;
+
     private static readonly Vector2 Up = new(0f, 1f);
 
     public float mSpeed = 2f;
@@ -66,6 +69,12 @@ public sealed class PlayerAutoMove : Behaviour
 
     public void Reset() => transform.position = mStartPoint;
 
+    /// <summary>Fills the cube pool before play, so that no tap of the attempt has to build a cube.</summary>
+    public void WarmCubePool()
+    {
+        if (mPlayerCube != null) SimplePool.Warm(mPlayerCube, WarmCubeCount);
+    }
+
     /// <summary>Puts the list over the recover point the cat found when it died.</summary>
     public void Recover()
     {
@@ -88,6 +97,8 @@ public sealed class PlayerAutoMove : Behaviour
         if (mPlayer == null) Debug.LogError("\"PlayerList\" has no child \"Player\": taps make no cubes");
         if (mPlayerCube == null) Debug.LogError($"Template \"{CubeTemplatePath}\" is missing: taps make no cubes");
     }
+
+    protected override void Start() => WarmCubePool();
 
     protected override void Update()
     {

@@ -38,6 +38,16 @@ public static class SimplePool
         return item;
     }
 
+    /// <summary>
+    /// Makes idle cubes from <paramref name="template"/> until <paramref name="count"/> wait, before play, so that
+    /// the first taps of an attempt take a cube instead of building one in the middle of the run.
+    /// </summary>
+    public static void Warm(GameObject template, int count)
+    {
+        mPool.RemoveAll(cube => !cube.IsAlive);
+        while (mPool.Count < count) Recycle(EngineObject.Instantiate(template), false);
+    }
+
     public static void Recycle(GameObject? item) => Recycle(item, true);
 
     /// <summary>Puts a cube back; <paramref name="isPlayerAni"/> plays the burst where it stood.</summary>
