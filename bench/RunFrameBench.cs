@@ -54,6 +54,8 @@ public static class RunFrameBench
         {
             if (f == 0) libraryBytesAtStart = Physics2D.libraryBytesAllocated;
             if (f >= 0) stats.BeginUpdate();
+            // Fever kept on: in play a fever starts inside a frame (a third perfect landing), so its start is measured.
+            if (!GameScore.IsFeverStatue.Value) score.ActiveFerverStatue();
             host.Step();
             if (f >= 0)
             {
@@ -64,7 +66,7 @@ public static class RunFrameBench
             host.Loop.Draw(backend);
             if (f >= 0) stats.EndDraw();
 
-            // Keeping the run going is the harness's part, not measured: fever on, a continue after a death.
+            // A continue after a death keeps the run going: the harness's part (a panel and a video in play), not measured.
             if (states.GetGameStatue() == Statue.RecoverWait)
             {
                 deaths++;
@@ -73,8 +75,6 @@ public static class RunFrameBench
                 CheckHit.isHit.Value = false;
                 states.SetGameStatue(Statue.playing);
             }
-
-            if (!GameScore.IsFeverStatue.Value) score.ActiveFerverStatue();
         }
 
         var summary = stats.Summarize();

@@ -2,14 +2,14 @@ using System.Numerics;
 
 namespace Pawstack.Engine;
 
-/// <summary>Tween shortcuts for interface objects; each tween's target is the component, so it dies with it.</summary>
+/// <summary>Tween shortcuts for interface objects; each tween's target is the component, so it dies with it. Fades are pooled.</summary>
 public static class UiTweens
 {
     public static Tween DOFade(this CanvasGroup group, float alpha, float duration) =>
-        DOTween.To(() => group.alpha, a => group.alpha = a, alpha, duration, target: group);
+        TweenRunner.Add(FadeTween.Of(group, alpha, duration));
 
     public static Tween DOFade(this Graphic graphic, float alpha, float duration) =>
-        DOTween.To(() => graphic.color.a, a => graphic.color = graphic.color with { a = a }, alpha, duration, target: graphic);
+        TweenRunner.Add(FadeTween.Of(graphic, alpha, duration));
 
     public static Tween DOAnchorPos(this RectTransform rect, Vector2 end, float duration) =>
         TweenRunner.Add(new Vector3Tween(rect, () => new Vector3(rect.anchoredPosition, 0),

@@ -36,8 +36,11 @@ public sealed class GameScore
 
     public int CheckTimeNumber = 1;
 
-    /// <summary>The timer of the fever in progress.</summary>
-    private IDisposable? feverTimer;
+    /// <summary>Ends the fever in progress; one timer, restarted by every fever, so that a fever allocates nothing.</summary>
+    private ITimer? feverEnd;
+
+    /// <summary>The clock <see cref="feverEnd"/> runs on: a new game host brings a new one.</summary>
+    private TimeProvider? feverClock;
 
     public GameScore()
     {
@@ -112,8 +115,17 @@ public sealed class GameScore
     {
         IsFeverStatue.Value = true;
         CheckTimeNumber = 1;
-        StopFeverTimer();
-        feverTimer = Observable.Timer(TimeSpan.FromSeconds(FeverStatueTime)).Subscribe(_ => EndFever());
+        FeverEnd().Change(TimeSpan.FromSeconds(FeverStatueTime), Timeout.InfiniteTimeSpan);
+    }
+
+    private ITimer FeverEnd()
+    {
+        var clock = ObservableSystem.DefaultTimeProvider;
+        if (feverEnd != null && feverClock == clock) return feverEnd;
+        feverEnd?.Dispose();
+        feverEnd = clock.CreateTimer(static score => ((GameScore)score!).EndFever(), this, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        feverClock = clock;
+        return feverEnd;
     }
 
     private void EndFever()
@@ -123,11 +135,7 @@ public sealed class GameScore
         CheckTimeNumber = 1;
     }
 
-    private void StopFeverTimer()
-    {
-        feverTimer?.Dispose();
-        feverTimer = null;
-    }
+    private void StopFeverTimer() => feverEnd?.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
 
     private void AddPoints(int points)
     {

@@ -49,6 +49,10 @@ public sealed class PlayerContral : PlayerBase
     [NotCloned] private Transform? shootPoint;
     [NotCloned] private float createdGravityScale = 1f;
     [NotCloned] private ITimer? gun;
+    [NotCloned] private ITimer? badgeHold;
+    [NotCloned] private Transform? badge;
+    // Made once: a perfect landing hands the score its callback without a new delegate.
+    [NotCloned] private Action<bool>? onPerfect;
 
     private static GameStatueManager States => GameStatueManager.Instance;
 
@@ -66,7 +70,7 @@ public sealed class PlayerContral : PlayerBase
             && LasthitTrans.gameObject.GetComponent<PlayerBase>() != null && LasthitTrans != transform
             && HitTrans.gameObject.GetComponent<Map_sod>() != null)
         {
-            States.GetGameScore?.AddReward(OnPerfect);
+            States.GetGameScore?.AddReward(onPerfect ??= OnPerfect);
         }
 
         LasthitTrans = HitTrans;
@@ -115,7 +119,7 @@ public sealed class PlayerContral : PlayerBase
     public void ShowPerfect()
     {
         Debug.Log("Show perfect !!!");
-        var badge = transform.Find("Canvas/perfect");
+        var badge = Badge();
         if (badge == null) return;
         badge.ShowCanvasGroup();
         var image = badge.GetImage();
@@ -124,11 +128,16 @@ public sealed class PlayerContral : PlayerBase
         image.DOFade(1f, BadgeShowSeconds);
         // Overshoots a little before settling: the badge pops rather than swells.
         badge.DOScale(BadgeScale, BadgeShowSeconds).SetEase(Ease.OutBack);
-        Observable.Timer(TimeSpan.FromSeconds(BadgeHoldSeconds)).Subscribe(_ =>
-        {
-            badge.HideCanvasGroup();
-            image.DOFade(0f, BadgeHideSeconds);
-        }).AddTo(this);
+        // One timer for the cat's life: a badge shown again before the last one went is held its full time.
+        badgeHold?.Change(TimeSpan.FromSeconds(BadgeHoldSeconds), Timeout.InfiniteTimeSpan);
+    }
+
+    private void HideBadge()
+    {
+        var badge = Badge();
+        if (badge == null) return;
+        badge.HideCanvasGroup();
+        badge.GetImage().DOFade(0f, BadgeHideSeconds);
     }
 
     protected override void Awake()
@@ -146,7 +155,12 @@ public sealed class PlayerContral : PlayerBase
         // One timer for the cat's life, stopped between fevers, so that a fever allocates nothing.
         gun = ObservableSystem.DefaultTimeProvider.CreateTimer(static cat => ((PlayerContral)cat!).ShootTick(), this, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
         GameScore.IsFeverStatue.Subscribe(AimGun).AddTo(this);
-        Disposable.Create(() => gun?.Dispose()).AddTo(this);
+        badgeHold = ObservableSystem.DefaultTimeProvider.CreateTimer(static cat => ((PlayerContral)cat!).HideBadge(), this, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        Disposable.Create(() =>
+        {
+            gun?.Dispose();
+            badgeHold?.Dispose();
+        }).AddTo(this);
         GameScore.IsFeverStatue.Subscribe(FeverBar).AddTo(this);
         States.mGameStatue.Subscribe(HideBarOutsideRun).AddTo(this);
         SkipManager.UsingPlayerSkip.Subscribe(WearSkin).AddTo(this);
@@ -241,6 +255,8 @@ public sealed class PlayerContral : PlayerBase
         var icon = transform.Find("Icon")?.gameObject.GetComponent<SpriteRenderer>();
         if (sprite != null && icon != null) icon.sprite = sprite;
     }
+
+    private Transform? Badge() => badge ??= transform.Find("Canvas/perfect");
 
     private Transform? BarFrame() => mSlider2 ??= mCanvasSlider?.transform.Find("Slider2");
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Pawstack.Engine;
 using Pawstack.Game.Core;
 using Pawstack.Game.Services;
@@ -55,7 +54,7 @@ public class BasePanel : Behaviour
     protected void FollowCoins(Text? coinText)
     {
         if (coinText == null) return;
-        GameDataManager.Instance.Coin.Subscribe(coins => coinText.text = coins.ToString(CultureInfo.InvariantCulture)).AddTo(this);
+        GameDataManager.Instance.Coin.Subscribe(coins => coinText.SetNumber(coins)).AddTo(this);
     }
 
     protected override void Awake() => HidePanel();

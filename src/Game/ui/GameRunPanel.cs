@@ -90,7 +90,7 @@ public sealed class GameRunPanel : BasePanel
         var score = GameStatueManager.Instance.GetGameScore;
         if (score == null || mScoreText == null) return;
         var text = mScoreText;
-        score.mGameCountScoreShow.Subscribe(shown => text.text = shown.ToString(CultureInfo.InvariantCulture)).AddTo(this);
+        score.mGameCountScoreShow.Subscribe(shown => text.SetNumber(shown)).AddTo(this);
     }
 
     public void UpdateClaw() => GameScore.mGetEampReward.Subscribe(ShowClaw).AddTo(this);

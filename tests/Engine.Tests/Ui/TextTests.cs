@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Pawstack.Engine.Tests.Ui;
@@ -93,6 +94,37 @@ public class TextTests
         Assert.InRange((bottom + top) / 2, 352, 368);
     }
 
+    [Theory]
+    [InlineData(new long[] { 0, 7, 42, 999, 1000, 5 })]
+    [InlineData(new long[] { -5, -1234567, 120, -120 })]
+    [InlineData(new long[] { long.MaxValue, long.MinValue, 0, int.MaxValue })]
+    public void A_number_shows_and_draws_exactly_what_its_text_would_through_changes_of_width(long[] values)
+    {
+        var ui = UiScene.Create();
+        var label = MakeText("Score", new Vector2(300, 60), 28, ui);
+        label.alignment = TextAnchor.MiddleRight;
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 8;
+        label.resizeTextMaxSize = 40;
+        label.color = Color.yellow;
+
+        foreach (long value in values)
+        {
+            string written = value.ToString(CultureInfo.InvariantCulture);
+            label.SetNumber(value);
+            var asNumber = (Drawn(ui, label), label.text, label.fontSizeUsed, label.preferredWidth, label.GetLine(0));
+            label.text = written;
+            var asText = (Drawn(ui, label), label.text, label.fontSizeUsed, label.preferredWidth, label.GetLine(0));
+
+            Assert.Equal(written, asNumber.Item2);
+            Assert.Equal(asText.Item1, asNumber.Item1);
+            Assert.Equal(asText.Item3, asNumber.Item3);
+            Assert.Equal(asText.Item4, asNumber.Item4);
+            Assert.Equal(written, asNumber.Item5);
+            Assert.Equal(written.Length, asNumber.Item1.Count);
+        }
+    }
+
     [Fact]
     public void An_outline_is_drawn_round_every_letter_before_any_letter_itself()
     {
@@ -145,6 +177,13 @@ public class TextTests
         Assert.Equal(
             withFallback.MeasureString("Ann", 24).X + withFallback.MeasureString("猫", 24).X + withFallback.MeasureString("Bo", 24).X,
             withFallback.MeasureString("Ann猫Bo", 24).X, 3);
+    }
+
+    private static List<RecordingBackend.Quad> Drawn(UiScene ui, Text label)
+    {
+        var backend = new RecordingBackend();
+        ui.Host.Loop.Draw(backend);
+        return backend.Quads.Where(q => q.Color == label.color).ToList();
     }
 
     private static Text MakeText(string value, Vector2 size, int fontSize, UiScene? ui = null)

@@ -42,6 +42,7 @@ public class ResetTests
         Assert.Equal(Statue.RecoverWait, MapScene.State);
         Assert.NotEqual(0f, strip.localPosition.X);
         Assert.NotEqual(listStart, map.List.position);
+        var attemptCubes = CubeContral.CreatCubeList.ToArray();
 
         ScenseContral.LevelReset();
 
@@ -52,11 +53,12 @@ public class ResetTests
         Assert.Equal(catStart, map.Cat.transform.position);
         Assert.Null(map.Cat.LasthitTrans);
         Assert.Equal(Vector3.Zero, strip.localPosition);
-        // The attempt's cubes are gone, not parked: the next attempt makes its own, as the first one did.
+        // The attempt's cubes are gone, not parked: the next attempt gets fresh ones, made before it starts.
         map.Host.Step();
-        Assert.Empty(CubeContral.CreatCubeList);
+        Assert.All(attemptCubes, cube => Assert.False(cube.IsAlive));
+        Assert.Equal(PlayerAutoMove.WarmCubeCount, SimplePool.IdleCubes.Count);
+        Assert.Equal(SimplePool.IdleCubes, CubeContral.CreatCubeList);
         Assert.Empty(SimplePool.UsingCubeList);
-        Assert.Empty(SimplePool.IdleCubes);
         Assert.False(CheckHit.isHit.Value);
     }
 

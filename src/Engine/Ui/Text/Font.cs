@@ -97,7 +97,7 @@ public sealed class Font
     public int LineHeight(int size) => Metrics(size).lineHeight;
 
     /// <summary>Width of the widest line and height of all lines (split at line feeds), without wrapping.</summary>
-    public System.Numerics.Vector2 MeasureString(string text, int size)
+    public System.Numerics.Vector2 MeasureString(ReadOnlySpan<char> text, int size)
     {
         float widest = 0, width = 0;
         int lines = 1, previous = -1;
@@ -117,7 +117,7 @@ public sealed class Font
     }
 
     /// <summary>The advance of the character at <paramref name="index"/> (a surrogate pair moves it on), with kerning.</summary>
-    internal float Advance(string text, ref int index, int size, ref int previousGlyph) =>
+    internal float Advance(ReadOnlySpan<char> text, ref int index, int size, ref int previousGlyph) =>
         AdvanceOf(CodepointAt(text, ref index), size, ref previousGlyph);
 
     /// <summary>A character's advance after the glyph <paramref name="previousGlyph"/> (-1 at a line start), with kerning.</summary>
@@ -132,7 +132,7 @@ public sealed class Font
     }
 
     /// <summary>The character at <paramref name="index"/>; a surrogate pair moves the index to its second half.</summary>
-    internal static int CodepointAt(string text, ref int index)
+    internal static int CodepointAt(ReadOnlySpan<char> text, ref int index)
     {
         char c = text[index];
         if (char.IsHighSurrogate(c) && index + 1 < text.Length && char.IsLowSurrogate(text[index + 1]))
@@ -154,6 +154,24 @@ public sealed class Font
         }
         glyphs[(codepoint, size)] = glyph;
         return glyph;
+    }
+
+    /// <summary>
+    /// Looks up every character of <paramref name="characters"/> and every pair of them at a size, and rasterises
+    /// them at a pixel size, so that a text made of them (a number) later draws without growing a cache.
+    /// </summary>
+    internal void Warm(ReadOnlySpan<char> characters, int size, int pixelSize)
+    {
+        for (int i = 0; i < characters.Length; i++)
+        {
+            if (GetGlyph(characters[i], pixelSize) is { } drawn) ImageOf(drawn, pixelSize);
+            for (int j = 0; j < characters.Length; j++)
+            {
+                int previous = -1;
+                AdvanceOf(characters[i], size, ref previous);
+                AdvanceOf(characters[j], size, ref previous);
+            }
+        }
     }
 
     /// <summary>The glyph's place in the atlas, rasterising it the first time.</summary>

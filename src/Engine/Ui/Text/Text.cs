@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Pawstack.Engine;
@@ -6,7 +7,8 @@ namespace Pawstack.Engine;
 /// A string drawn in its rectangle: font size in reference pixels, colour, alignment, wrapping at the
 /// rectangle's width, optional best fit between two sizes, an optional outline. Glyphs are rasterised at the
 /// pixel size the canvas shows them at, so text stays sharp at any window size. Layout and measurement work
-/// without a window.
+/// without a window. A number shown with <see cref="SetNumber"/> is formatted into a reused buffer and drawn from it,
+/// its digits looked up and rasterised on its first draw, so a score that changes every frame allocates nothing.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -25,22 +27,67 @@ public sealed class Text : Graphic
 
     public Color outlineColor = Color.black;
 
+    private const string NumberCharacters = "-0123456789";
+
     private string value = "";
+    private long number;
+    private bool showsNumber;
     private readonly TextLayout layout = new();
-    [NotCloned] private (string, Vector2, int, int, Font?) fitKey;
+    [NotCloned] private (int, Vector2, int, int, Font?) fitKey;
     [NotCloned] private int fitSize;
 
+    // Changes with every change of what is shown, so that the layout knows when to break the lines again.
+    [NotCloned] private int version;
+    [NotCloned] private char[]? digits;
+    [NotCloned] private int digitCount = -1;
+    [NotCloned] private long digitsOf;
+    [NotCloned] private string? numberText;
+    [NotCloned] private (Font?, int, int) warmedFor;
+
+    /// <summary>What is shown; while a number is shown, its digits as a new string made on the first read.</summary>
     public string text
     {
-        get => value;
-        set => this.value = value ?? "";
+        get => showsNumber ? numberText ??= new string(Digits()) : value;
+        set
+        {
+            var next = value ?? "";
+            if (!showsNumber && ReferenceEquals(next, this.value)) return;
+            this.value = next;
+            showsNumber = false;
+            version++;
+        }
+    }
+
+    /// <summary>Shows a number as <c>ToString</c> with the invariant culture would write it, without making a string.</summary>
+    public void SetNumber(long shown)
+    {
+        if (showsNumber && number == shown) return;
+        number = shown;
+        showsNumber = true;
+        numberText = null;
+        version++;
+    }
+
+    private ReadOnlySpan<char> Content => showsNumber ? Digits() : value;
+
+    private ReadOnlySpan<char> Digits()
+    {
+        if (digits == null || digitCount < 0 || digitsOf != number)
+        {
+            // The longest is long.MinValue: a sign and 19 digits.
+            digits ??= new char[20];
+            number.TryFormat(digits, out digitCount, default, CultureInfo.InvariantCulture);
+            digitsOf = number;
+        }
+
+        return digits.AsSpan(0, digitCount);
     }
 
     /// <summary>The font drawn with: <see cref="font"/>, else the content's default font.</summary>
     public Font? activeFont => font ?? Font.Default;
 
     /// <summary>The width of the text on one line per line feed, in reference pixels.</summary>
-    public float preferredWidth => activeFont?.MeasureString(value, fontSize).X ?? 0f;
+    public float preferredWidth => activeFont?.MeasureString(Content, fontSize).X ?? 0f;
 
     /// <summary>The height the text takes when wrapped at the rectangle's width.</summary>
     public float preferredHeight => Layout() is { } l ? l.Lines.Count * LineStep(activeFont!, l.Size) : 0f;
@@ -55,20 +102,26 @@ public sealed class Text : Graphic
     public string GetLine(int index)
     {
         var line = Layout()!.Lines[index];
-        return value[line.Start..line.End];
+        return new string(Content[line.Start..line.End]);
     }
 
     internal override void Draw(UiRenderContext context, float groupAlpha)
     {
         var color = DrawColor(groupAlpha);
         var f = activeFont;
-        if (color.a <= 0f || f == null || value.Length == 0 || Layout() is not { } l) return;
+        if (color.a <= 0f || f == null || Content.Length == 0 || Layout() is not { } l) return;
         var rt = rectTransform;
         var r = rt.rect;
         var m = rt.localToWorldMatrix;
         int size = l.Size;
         float pixelsPerUnit = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
         int pixelSize = Math.Max(1, (int)MathF.Round(size * pixelsPerUnit));
+        if (showsNumber && warmedFor != (f, size, pixelSize))
+        {
+            f.Warm(NumberCharacters, size, pixelSize);
+            warmedFor = (f, size, pixelSize);
+        }
+
         float unitsPerPixel = size / (float)pixelSize;
         float step = LineStep(f, size);
         int shown = VisibleLines(l, r, step);
@@ -100,6 +153,7 @@ public sealed class Text : Graphic
     private void DrawGlyphs(UiRenderContext context, Matrix4x4 m, in GlyphRun run, Rect r, Vector2 offset, Color color)
     {
         var f = run.Font;
+        var characters = Content;
         for (int n = 0; n < run.Shown; n++)
         {
             var line = run.Layout.Lines[n];
@@ -113,7 +167,7 @@ public sealed class Text : Graphic
             int previous = -1;
             for (int i = line.Start; i < line.End; i++)
             {
-                int codepoint = Font.CodepointAt(value, ref i);
+                int codepoint = Font.CodepointAt(characters, ref i);
                 float advance = f.AdvanceOf(codepoint, run.Size, ref previous);
                 var glyph = f.GetGlyph(codepoint, run.PixelSize);
                 if (glyph != null && f.ImageOf(glyph, run.PixelSize) is { Texture: { } texture } image)
@@ -134,14 +188,14 @@ public sealed class Text : Graphic
         var r = rectTransform.rect;
         float wrapWidth = horizontalOverflow == HorizontalWrapMode.Wrap ? r.width : float.PositiveInfinity;
         int size = resizeTextForBestFit ? BestFit(f, r, wrapWidth) : fontSize;
-        layout.Update(f, value, size, wrapWidth);
+        layout.Update(f, Content, version, size, wrapWidth);
         return layout;
     }
 
     /// <summary>The largest size between the limits at which the text fits its rectangle; kept until either changes.</summary>
     private int BestFit(Font f, Rect r, float wrapWidth)
     {
-        var key = (value, r.size, resizeTextMinSize, resizeTextMaxSize, f);
+        var key = (version, r.size, resizeTextMinSize, resizeTextMaxSize, f);
         if (key == fitKey) return fitSize;
         int size = resizeTextMaxSize;
         while (size > resizeTextMinSize && !FitsAt(f, r, wrapWidth, size)) size--;
@@ -152,7 +206,7 @@ public sealed class Text : Graphic
 
     private bool FitsAt(Font f, Rect r, float wrapWidth, int size)
     {
-        layout.Update(f, value, size, wrapWidth);
+        layout.Update(f, Content, version, size, wrapWidth);
         return Fits(f, r, size);
     }
 

@@ -8,7 +8,7 @@ namespace Pawstack.Engine;
 internal sealed class TextLayout
 {
     private readonly List<TextLine> lines = new();
-    private string? text;
+    private int textVersion = -1;
     private Font? font;
     private int size;
     private float maxWidth;
@@ -20,18 +20,21 @@ internal sealed class TextLayout
     /// <summary>The widest line.</summary>
     public float Width { get; private set; }
 
-    /// <summary>Lays the text out (or keeps the last layout if nothing changed); infinity for no wrapping.</summary>
-    public void Update(Font f, string value, int fontSize, float width)
+    /// <summary>
+    /// Lays the text out (or keeps the last layout if nothing changed); infinity for no wrapping. The version tells
+    /// one content from the next: the owner changes it with every change of the characters.
+    /// </summary>
+    public void Update(Font f, ReadOnlySpan<char> value, int version, int fontSize, float width)
     {
-        if (ReferenceEquals(text, value) && font == f && size == fontSize && maxWidth.Equals(width)) return;
-        text = value;
+        if (textVersion == version && font == f && size == fontSize && maxWidth.Equals(width)) return;
+        textVersion = version;
         font = f;
         size = fontSize;
         maxWidth = width;
         Break(f, value, fontSize, width);
     }
 
-    private void Break(Font f, string s, int fontSize, float width)
+    private void Break(Font f, ReadOnlySpan<char> s, int fontSize, float width)
     {
         lines.Clear();
         Width = 0;
@@ -95,7 +98,7 @@ internal sealed class TextLayout
         Width = MathF.Max(Width, width);
     }
 
-    private static float Measure(Font f, string s, int start, int end, int fontSize, ref int previous)
+    private static float Measure(Font f, ReadOnlySpan<char> s, int start, int end, int fontSize, ref int previous)
     {
         float width = 0;
         for (int i = start; i < end; i++) width += f.Advance(s, ref i, fontSize, ref previous);

@@ -158,6 +158,6 @@ public sealed class CoinCounterFeel : Behaviour
         if ((value == shown && !overwritten) || count == null) return;
         overwritten = false;
         shown = value;
-        count.text = value.ToString(CultureInfo.InvariantCulture);
+        count.SetNumber(value);
     }
 }
