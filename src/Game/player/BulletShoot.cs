@@ -61,7 +61,8 @@ public static class BulletShoot
                 return null;
             }
 
-            bullet = EngineObject.Instantiate(mBullePrefab);
+            // A copy put away by an earlier attempt's DestroyIdle comes back as a fresh one would.
+            bullet = ObjectPool.Take(mBullePrefab, 0, null);
         }
         else
         {

@@ -18,14 +18,18 @@ public static class SimplePool
 
     public static IReadOnlyList<GameObject> IdleCubes => mPool;
 
-    /// <summary>An idle cube, or a new one from <paramref name="template"/> when none is idle.</summary>
+    /// <summary>
+    /// An idle cube, or a new one from <paramref name="template"/> when none is idle. A new one is a copy that an
+    /// earlier attempt's <see cref="DestroyIdle"/> put away, when there is one: it comes back as a fresh copy would, so
+    /// that a long session does not make its cubes anew for every attempt.
+    /// </summary>
     public static GameObject GetItem(GameObject template)
     {
         mPool.RemoveAll(cube => !cube.IsAlive);
         GameObject item;
         if (mPool.Count == 0)
         {
-            item = EngineObject.Instantiate(template);
+            item = ObjectPool.Take(template, 0, null);
         }
         else
         {
