@@ -58,6 +58,36 @@ public class RewardedVideoOverlayTests
         Assert.Equal(8, Shown(overlay, "Coin"));
     }
 
+    [Fact]
+    public void TheNextVideoPlaysFromItsStartInTheOverlayTheLastOneLeft()
+    {
+        var rig = new AdsRig(0, 0, 0);
+        rig.Settle();
+        rig.Ads.ShowRewardedAd(_ => { });
+        rig.Step();
+        var first = RewardedVideoOverlay.Find()!;
+        rig.Step((int)(rig.Settings.VideoSeconds * 60) + 1);
+        Assert.Equal(8, Shown(first, "Coin"));
+        first.Close();
+        rig.Step(2);
+        Assert.Null(RewardedVideoOverlay.Find());
+        rig.Settle();
+
+        var results = new List<bool>();
+        Assert.True(rig.Ads.ShowRewardedAd(results.Add));
+        rig.Step();
+        var second = RewardedVideoOverlay.Find()!;
+
+        Assert.Same(first, second);
+        Assert.False(second.PlayedToEnd);
+        Assert.InRange(second.Progress, 0f, 0.1f);
+        Assert.Equal(0, Shown(second, "Cube"));
+        Assert.Equal(0, Shown(second, "Coin"));
+        rig.Host.Tap(Centre(second.closeButton!.transform));
+        rig.Step(2);
+        Assert.Equal([false], results);
+    }
+
     private static Vector2 Centre(Transform rect)
     {
         var corners = ((RectTransform)rect).GetWorldCorners();

@@ -35,6 +35,7 @@ public sealed class RewardedVideoClip : Behaviour
     [NotCloned] public RectTransform[] groundTiles = [];
     [NotCloned] public RectTransform[] cubes = [];
     [NotCloned] public RectTransform? cat;
+    [NotCloned] public Image? head;
     [NotCloned] public RectTransform[] coins = [];
     [NotCloned] public RectTransform? progressFill;
     [NotCloned] public AudioSource? speaker;
@@ -43,6 +44,14 @@ public sealed class RewardedVideoClip : Behaviour
 
     [NotCloned] private int cubesShown;
     [NotCloned] private float sinceEnd = -1f;
+
+    /// <summary>Back to the clip's first frame: no cube shown, no coin out.</summary>
+    public void Restart()
+    {
+        cubesShown = 0;
+        sinceEnd = -1f;
+        foreach (var coin in coins) coin.gameObject.SetActive(false);
+    }
 
     protected override void LateUpdate()
     {

@@ -23,7 +23,8 @@ internal static class RewardedVideoLayout
 
     private static readonly Color SkyBlue = new(0.55f, 0.8f, 0.95f, 1f);
 
-    public static void Build(RewardedVideoOverlay overlay, int skin)
+    /// <summary>The overlay's parts, without the pictures of a skin (<see cref="Dress"/>).</summary>
+    public static void Build(RewardedVideoOverlay overlay)
     {
         var root = UiFactory.EnsureRect(overlay.gameObject);
         var canvas = overlay.gameObject.AddComponent<Canvas>();
@@ -31,36 +32,30 @@ internal static class RewardedVideoLayout
         overlay.gameObject.AddComponent<CanvasGroup>();
 
         var ui = Resources.Load<SpriteAtlas>("SpriteAtlas/UI");
-        var map = Resources.Load<SpriteAtlas>($"SpriteAtlas/Scense{skin}");
-        string skinName = $"skin_{skin:00}";
-
         Picture(UiFactory.CreateStretched("Backdrop", root), null, Color.black, catchesPointer: true);
         var clipArea = UiFactory.CreateStretched("Clip", root);
         var clip = clipArea.gameObject.AddComponent<RewardedVideoClip>();
         clip.overlay = overlay;
-        clip.scenery = Row("Scenery", clipArea, SceneryCopies, RewardedVideoClip.SceneryWidth, 720f, 0.5f,
-            Resources.Load<SpriteAtlas>("SpriteAtlas/ScenseBG")?.GetSprite($"scenseBG{skin}"), SkyBlue);
-        clip.groundTiles = Row("Ground", clipArea, GroundTiles, RewardedVideoClip.TileSize, RewardedVideoClip.TileSize, 0f,
-            map?.GetSprite("game_bg01"), new Color(0.35f, 0.7f, 0.3f, 1f));
+        overlay.clip = clip;
+        clip.scenery = Row("Scenery", clipArea, SceneryCopies, RewardedVideoClip.SceneryWidth, 720f, 0.5f);
+        clip.groundTiles = Row("Ground", clipArea, GroundTiles, RewardedVideoClip.TileSize, RewardedVideoClip.TileSize, 0f);
 
-        var bodies = Resources.Load<SpriteAtlas>("SpriteAtlas/Player_body")?.GetSprite($"{skinName}_body");
         clip.cubes = new RectTransform[CubeCount];
         for (int i = 0; i < CubeCount; i++)
         {
-            clip.cubes[i] = Picture(BottomCentred($"Cube{i}", clipArea, -160f, RewardedVideoClip.CubeSize), bodies, Color.white);
+            clip.cubes[i] = Picture(BottomCentred($"Cube{i}", clipArea, -160f, RewardedVideoClip.CubeSize), null, Color.white);
         }
 
-        var glow = Resources.Load<SpriteAtlas>("SpriteAtlas/Effects")?.GetSprite("glow");
         clip.coins = new RectTransform[CoinCount];
         for (int i = 0; i < CoinCount; i++)
         {
             clip.coins[i] = Picture(BottomCentred($"Coin{i}", clipArea, -160f, 64f), ui?.GetSprite("coin"), new Color(1f, 0.8f, 0.2f, 1f));
-            clip.coins[i].gameObject.SetActive(false);
         }
 
         var cat = BottomCentred("Cat", clipArea, -160f, 110f);
+        var glow = Resources.Load<SpriteAtlas>("SpriteAtlas/Effects")?.GetSprite("glow");
         Picture(UiFactory.CreateStretched("Glow", cat), glow, new Color(1f, 1f, 0.8f, 0.6f)).localScale = new Vector3(2f, 2f, 1f);
-        Picture(UiFactory.CreateStretched("Head", cat), Resources.Load<SpriteAtlas>("SpriteAtlas/Player_head")?.GetSprite($"{skinName}_head"), Color.white);
+        clip.head = Picture(UiFactory.CreateStretched("Head", cat), null, Color.white).GetComponent<Image>();
         clip.cat = cat;
 
         clip.speaker = overlay.gameObject.AddComponent<AudioSource>();
@@ -73,6 +68,19 @@ internal static class RewardedVideoLayout
         var close = CloseButton(root, ui);
         close.onClick.AddListener(overlay.Close);
         overlay.closeButton = close;
+    }
+
+    /// <summary>Puts one map skin's scenery, ground, cube and cat in the clip and starts the clip from its beginning.</summary>
+    public static void Dress(RewardedVideoOverlay overlay, int skin)
+    {
+        var clip = overlay.clip!;
+        var map = Resources.Load<SpriteAtlas>($"SpriteAtlas/Scense{skin}");
+        string skinName = $"skin_{skin:00}";
+        Wear(clip.scenery, Resources.Load<SpriteAtlas>("SpriteAtlas/ScenseBG")?.GetSprite($"scenseBG{skin}"), SkyBlue);
+        Wear(clip.groundTiles, map?.GetSprite("game_bg01"), new Color(0.35f, 0.7f, 0.3f, 1f));
+        Wear(clip.cubes, Resources.Load<SpriteAtlas>("SpriteAtlas/Player_body")?.GetSprite($"{skinName}_body"), Color.white);
+        if (clip.head != null) clip.head.sprite = Resources.Load<SpriteAtlas>("SpriteAtlas/Player_head")?.GetSprite($"{skinName}_head");
+        clip.Restart();
     }
 
     /// <summary>A map skin for the next video, so the clips vary.</summary>
@@ -101,7 +109,7 @@ internal static class RewardedVideoLayout
         return fill;
     }
 
-    private static RectTransform[] Row(string name, RectTransform parent, int count, float width, float height, float anchorY, Sprite? sprite, Color fallback)
+    private static RectTransform[] Row(string name, RectTransform parent, int count, float width, float height, float anchorY)
     {
         var pieces = new RectTransform[count];
         for (int i = 0; i < count; i++)
@@ -109,10 +117,21 @@ internal static class RewardedVideoLayout
             var rect = UiFactory.Create($"{name}{i}", parent, new Vector2(0f, anchorY), new Vector2(i * width, 0f),
                 new Vector2(width + 2f * RewardedVideoClip.Overlap, height));
             rect.pivot = new Vector2(0f, anchorY);
-            pieces[i] = Picture(rect, sprite, sprite != null ? Color.white : fallback);
+            pieces[i] = Picture(rect, null, Color.white);
         }
 
         return pieces;
+    }
+
+    /// <summary>A missing sprite draws as a plain shape in its fallback colour.</summary>
+    private static void Wear(RectTransform[] pieces, Sprite? sprite, Color fallback)
+    {
+        foreach (var piece in pieces)
+        {
+            var image = piece.GetComponent<Image>()!;
+            image.sprite = sprite;
+            image.color = sprite != null ? Color.white : fallback;
+        }
     }
 
     private static RectTransform BottomCentred(string name, RectTransform parent, float x, float size) =>

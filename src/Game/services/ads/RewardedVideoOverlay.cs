@@ -6,14 +6,24 @@ namespace Pawstack.Game.Services;
 /// <summary>
 /// A rewarded video on screen: a short clip over everything with a progress bar and a close button. The clip
 /// plays on unscaled time while the game's own time stands still, as a phone pauses the game behind an ad. The
-/// player may close at any time; the reward is earned only when the clip has played to its end.
+/// player may close at any time; the reward is earned only when the clip has played to its end. A closed video is
+/// put away, hidden, and the next one plays in it from its start, so that a session of many videos does not build
+/// the whole overlay for each.
 /// </summary>
 public sealed class RewardedVideoOverlay : Behaviour
 {
     public const string ObjectName = "RewardedVideo";
 
+    /// <summary>The last video closed, waiting for the next.</summary>
+    private static RewardedVideoOverlay? idle;
+
+    static RewardedVideoOverlay() => EngineRuntime.Resetting += () => idle = null;
+
     [NotCloned] private Action? finished;
     [NotCloned] private Action? closed;
+
+    /// <summary>The clip inside, which each video dresses in its skin and starts again.</summary>
+    [NotCloned] internal RewardedVideoClip? clip;
 
     /// <summary>Seconds the clip plays.</summary>
     public float Duration { get; private set; }
@@ -43,21 +53,50 @@ public sealed class RewardedVideoOverlay : Behaviour
 
         IsClosed = true;
         TimeScaleHolds.Release(this);
-        Destroy(gameObject);
-        closed?.Invoke();
+        var whenClosed = closed;
+        PutAway();
+        whenClosed?.Invoke();
     }
 
     internal static RewardedVideoOverlay Open(float seconds, Action finished, Action closed)
     {
+        var overlay = TakeIdle() ?? Build();
+        overlay.Duration = Math.Max(0f, seconds);
+        overlay.Elapsed = 0f;
+        overlay.PlayedToEnd = false;
+        overlay.IsClosed = false;
+        overlay.finished = finished;
+        overlay.closed = closed;
+        RewardedVideoLayout.Dress(overlay, RewardedVideoLayout.PickSkin());
+        overlay.gameObject.SetActive(true);
+        TimeScaleHolds.Hold(overlay);
+        return overlay;
+    }
+
+    private static RewardedVideoOverlay Build()
+    {
         var go = new GameObject(ObjectName);
         DontDestroyOnLoad(go);
         var overlay = go.AddComponent<RewardedVideoOverlay>();
-        overlay.Duration = Math.Max(0f, seconds);
-        overlay.finished = finished;
-        overlay.closed = closed;
-        RewardedVideoLayout.Build(overlay, RewardedVideoLayout.PickSkin());
-        TimeScaleHolds.Hold(overlay);
+        RewardedVideoLayout.Build(overlay);
         return overlay;
+    }
+
+    private static RewardedVideoOverlay? TakeIdle()
+    {
+        var overlay = idle;
+        idle = null;
+        return overlay != null && overlay.IsAlive ? overlay : null;
+    }
+
+    /// <summary>Hidden until the next video; of two closed ones only the last is kept.</summary>
+    private void PutAway()
+    {
+        finished = null;
+        closed = null;
+        if (idle != null && idle != this && idle.IsAlive) Destroy(idle.gameObject);
+        idle = this;
+        gameObject.SetActive(false);
     }
 
     protected override void OnDestroy() => TimeScaleHolds.Release(this);
