@@ -49,7 +49,7 @@ public static class SimplePool
     public static void Warm(GameObject template, int count)
     {
         mPool.RemoveAll(cube => !cube.IsAlive);
-        while (mPool.Count < count) Recycle(EngineObject.Instantiate(template), false);
+        while (mPool.Count < count) Recycle(ObjectPool.Take(template, 0, null), false);
     }
 
     public static void Recycle(GameObject? item) => Recycle(item, true);
