@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 
@@ -12,6 +13,9 @@ namespace Pawstack.Engine;
 internal sealed class ComponentCopier
 {
     private static readonly Dictionary<Type, ComponentCopier> Copiers = new();
+
+    // Copiers made ahead on a worker (see CopierPreparation); the main thread takes them over into Copiers.
+    private static readonly ConcurrentDictionary<Type, Lazy<ComponentCopier>> Prepared = new();
 
     private static readonly CloneMap NoCopies = new();
 
@@ -40,12 +44,15 @@ internal sealed class ComponentCopier
     {
         if (!Copiers.TryGetValue(type, out var copier))
         {
-            copier = new ComponentCopier(type);
+            copier = Prepared.TryGetValue(type, out var prepared) ? prepared.Value : new ComponentCopier(type);
             Copiers[type] = copier;
         }
 
         return copier;
     }
+
+    /// <summary>Makes the copier of <paramref name="type"/> ahead of its first copy (any thread); the main thread waits for one still being made.</summary>
+    public static void Prepare(Type type) => _ = Prepared.GetOrAdd(type, static t => new Lazy<ComponentCopier>(() => new ComponentCopier(t))).Value;
 
     public void CopyFields(Component source, Component target, CloneMap map) => copyFields(source, target, map);
 

@@ -110,6 +110,9 @@ public sealed class GameDataInit : Behaviour
 
     private void loadGameScene()
     {
+        // The level build's first copies would compile their copiers, and load the expression compiler with the
+        // first: a level is mostly tiles, sprites and boxes, whose copiers are made on a worker while the bar runs.
+        CopierPreparation.Start(typeof(SpriteRenderer), typeof(BoxCollider2D));
         Observable.Timer(TimeSpan.FromSeconds(LoadingSeconds))
             .Subscribe(_ => SceneManager.LoadScene(GameSceneName))
             .AddTo(this);
