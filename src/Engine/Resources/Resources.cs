@@ -13,9 +13,10 @@ public static class Resources
 {
     private static readonly Dictionary<string, Func<GameObject>> templateBuilders = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<Type, FileLoader> loaders = new();
-    private static readonly ConcurrentDictionary<(Type, string), Lazy<object?>> cache = new();
-    private static readonly Func<(Type, string), Lazy<object?>> NewEntry =
-        key => new Lazy<object?>(() => LoadUncached(key.Item1, key.Item2), LazyThreadSafetyMode.ExecutionAndPublication);
+    // By type, then by path: keys of reference types only, whose dictionary code is precompiled (a tuple key's is
+    // compiled at run time, in the boot).
+    private static readonly ConcurrentDictionary<Type, TypeCache> cache = new();
+    private static readonly Func<Type, TypeCache> NewTypeCache = type => new TypeCache(type);
 
     // As Directory.EnumerateFiles(dir) lists: hidden and system files too, and an unreadable folder throws.
     private static readonly EnumerationOptions CaseSearch = new() { AttributesToSkip = 0, IgnoreInaccessible = false };
@@ -41,14 +42,14 @@ public static class Resources
     public static void RegisterTemplate(string path, Func<GameObject> builder)
     {
         templateBuilders[path] = builder;
-        cache.TryRemove((typeof(GameObject), path), out _);
+        if (cache.TryGetValue(typeof(GameObject), out var templates)) templates.TryRemove(path, out _);
     }
 
     /// <summary>Teaches the loader a file-backed asset type: <paramref name="load"/> gets the full file path and the resource path.</summary>
     public static void RegisterLoader<T>(string[] extensions, Func<string, string, T?> load) where T : class =>
         loaders[typeof(T)] = new FileLoader(extensions, (file, path) => load(file, path));
 
-    public static T? Load<T>(string path) where T : class => (T?)cache.GetOrAdd((typeof(T), path), NewEntry).Value;
+    public static T? Load<T>(string path) where T : class => (T?)Entry(typeof(T), path).Value;
 
     /// <summary>
     /// Reads the files of <paramref name="paths"/> into the cache on a worker thread, so that the frame that first
@@ -59,7 +60,7 @@ public static class Resources
     {
         if (typeof(T) == typeof(GameObject)) throw new ArgumentException("templates are built on the main thread", nameof(T));
         var entries = new Lazy<object?>[paths.Count];
-        for (int i = 0; i < paths.Count; i++) entries[i] = cache.GetOrAdd((typeof(T), paths[i]), NewEntry);
+        for (int i = 0; i < paths.Count; i++) entries[i] = Entry(typeof(T), paths[i]);
         return Task.Run(() =>
         {
             foreach (var entry in entries)
@@ -138,6 +139,8 @@ public static class Resources
         return null;
     }
 
+    private static Lazy<object?> Entry(Type type, string path) => cache.GetOrAdd(type, NewTypeCache).Entry(path);
+
     private static object? LoadUncached(Type type, string path)
     {
         if (type == typeof(GameObject))
@@ -187,5 +190,16 @@ public static class Resources
         roots = [];
         loaders.Clear();
         RegisterBuiltInLoaders();
+    }
+
+    /// <summary>The cached assets of one type by resource path; each is loaded once, by whoever asks first.</summary>
+    private sealed class TypeCache : ConcurrentDictionary<string, Lazy<object?>>
+    {
+        private readonly Func<string, Lazy<object?>> newEntry;
+
+        public TypeCache(Type type) : base(StringComparer.Ordinal) =>
+            newEntry = path => new Lazy<object?>(() => LoadUncached(type, path), LazyThreadSafetyMode.ExecutionAndPublication);
+
+        public Lazy<object?> Entry(string path) => GetOrAdd(path, newEntry);
     }
 }
