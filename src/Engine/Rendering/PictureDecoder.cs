@@ -50,6 +50,23 @@ public static class PictureDecoder
         return new GifAnimation(frames, delays);
     }
 
+    /// <summary>The premultiplied pixels of a shipped PNG of the expected size; null when it cannot be read or is not that picture.</summary>
+    internal static byte[]? DecodeFile(string path, int width, int height)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+
+        var texture = DecodeTexture(bytes);
+        return texture != null && texture.Width == width && texture.Height == height ? texture.Pixels : null;
+    }
+
     private static Image<Rgba32>? Load(byte[] bytes)
     {
         try

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pawstack.Engine;
 using Pawstack.Game.Core;
+using Pawstack.Game.Progress;
 using Pawstack.Game.Services;
 
 namespace Pawstack.Game.Content;
@@ -22,7 +23,11 @@ internal static class BootScene
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.orthographicSize = PixelPerfectSize;
         camera.backgroundColor = new Color(0.99f, 0.86f, 0.64f);
-        if (Resources.Load<SpriteAtlas>("SpriteAtlas/Splash")?.GetSprite("splash") is { } splash)
+        var splashArt = Resources.Load<SpriteAtlas>("SpriteAtlas/Splash");
+        // Decoded on workers while the window opens, so that the first frame only hands them to the GPU.
+        splashArt?.Texture.DecodeAhead();
+        SpriteAtlasManager.GetSpriteAltas(UiLayout.Atlas)?.Texture.DecodeAhead();
+        if (splashArt?.GetSprite("splash") is { } splash)
         {
             new GameObject("Splash").AddComponent<SpriteRenderer>().sprite = splash;
         }

@@ -26,6 +26,9 @@ public sealed class GameDataInit : Behaviour
     private const string AtlasFolder = "SpriteAtlas";
     private const string SkeletonFolder = "Anim";
 
+    /// <summary>The atlases the main menu draws besides the map skin's own and the loading screen's (see BootScene).</summary>
+    private static readonly string[] MenuAtlases = ["ScenseBG", "CatParts", "Key"];
+
     /// <summary>The consent panel: a fade group whose child "panel" is the dialog.</summary>
     public GameObject? privacyPanel;
 
@@ -71,6 +74,7 @@ public sealed class GameDataInit : Behaviour
         GameDataManager.Instance.Init();
         SoundManager.Intance.Init();
         UserDataManager.Init();
+        DecodeMenuAhead();
         if (PlayerPrefs.GetInt(PrivacyKey, 0) != 0)
         {
             loadGameScene();
@@ -78,6 +82,20 @@ public sealed class GameDataInit : Behaviour
         }
 
         ShowConsent();
+    }
+
+    /// <summary>
+    /// The main menu's pictures, with the map skin in use, are decoded on workers while the loading bar runs, so that
+    /// the game scene's first frame only hands them to the GPU (a window only: headless runs draw nothing).
+    /// </summary>
+    private static void DecodeMenuAhead()
+    {
+        if (!Texture.DecodeFilesAhead) return;
+        string[] atlases = [.. MenuAtlases, "Scense" + SkipManager.UsingMapSkip.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)];
+        _ = Task.Run(() =>
+        {
+            foreach (string atlas in atlases) Resources.Load<SpriteAtlas>(AtlasFolder + "/" + atlas)?.Texture.DecodeAhead();
+        });
     }
 
     private void ShowConsent()

@@ -4,8 +4,9 @@ namespace Pawstack.Engine.Platform.MonoGame;
 
 /// <summary>
 /// Makes the GPU copy of each engine texture when it is first drawn and keeps it on the texture itself.
-/// PNG files are decoded with premultiplied alpha to match the blend state; pixel textures are uploaded again
-/// whenever their pixels change. A file that cannot be decoded is reported once and then not drawn.
+/// PNG files are decoded with premultiplied alpha to match the blend state (or were decoded so ahead, on a
+/// worker); pixel textures are uploaded again whenever their pixels change. A file that cannot be decoded is
+/// reported once and then not drawn.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -29,7 +30,8 @@ internal sealed class TextureCache : IDisposable
             return null;
         }
 
-        return texture.Pixels != null ? Upload(texture) : Decode(texture);
+        if (texture.Pixels != null) return Upload(texture);
+        return texture.TakePixelsDecodedAhead() is { } decoded ? UploadDecoded(texture, decoded) : Decode(texture);
     }
 
     public void Dispose()
@@ -52,6 +54,14 @@ internal sealed class TextureCache : IDisposable
 
         gpu.SetData(texture.Pixels);
         texture.PlatformVersion = texture.PixelsVersion;
+        return gpu;
+    }
+
+    private Texture2D UploadDecoded(Texture texture, byte[] pixels)
+    {
+        var gpu = Keep(new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color));
+        gpu.SetData(pixels);
+        texture.PlatformHandle = gpu;
         return gpu;
     }
 

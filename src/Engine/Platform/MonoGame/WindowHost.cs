@@ -35,6 +35,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         this.stats = stats;
         EngineRuntime.Start(host with { ScreenWidth = options.Width, ScreenHeight = options.Height }, headless: false);
         AudioDevice.Current = new MonoGameAudioDevice();
+        Texture.DecodeFilesAhead = true;
         // Nothing is depth-tested: a depth buffer would only be cleared, at a cost, in every frame.
         graphics = new GraphicsDeviceManager(this) { SynchronizeWithVerticalRetrace = true, PreferredDepthStencilFormat = DepthFormat.None };
         mode = new WindowMode(this, graphics, options);
