@@ -38,6 +38,11 @@ public sealed class SilentAudioDevice : IAudioDevice
         voices.Clear();
     }
 
+    /// <summary>A silent voice needs nothing made ahead.</summary>
+    public void Prepare(AudioClip clip)
+    {
+    }
+
     // Voices let go by StopAll may still be held by the sources of the world before; they are not handed out again.
     internal void Release(SilentVoice voice)
     {

@@ -57,11 +57,24 @@ public sealed class SoundManager
         set => PlayerPrefs.SetInt(SoundKey, value ? 1 : 0);
     }
 
-    /// <summary>Done once every clip has been read ahead (<see cref="Init"/>).</summary>
+    /// <summary>Done once every clip has been read ahead and handed to the sound device (<see cref="Init"/>).</summary>
     public Task ClipsRead { get; private set; } = Task.CompletedTask;
 
-    /// <summary>The boot's call: starts reading every clip on a worker thread, so that no frame waits on the disk for one.</summary>
-    public void Init() => ClipsRead = Resources.Preload<AudioClip>(ClipPaths);
+    /// <summary>
+    /// The boot's call: starts reading every clip on a worker thread, and the sound device making its buffers of
+    /// them, so that no frame waits on the disk for one and no first play opens the device or copies the sound.
+    /// </summary>
+    public void Init()
+    {
+        var device = AudioDevice.Current;
+        ClipsRead = Resources.Preload<AudioClip>(ClipPaths).ContinueWith(_ =>
+        {
+            foreach (string path in ClipPaths)
+            {
+                if (Resources.Load<AudioClip>(path) is { } clip) device.Prepare(clip);
+            }
+        }, TaskScheduler.Default);
+    }
 
     /// <summary>Only stores the switch: the next <see cref="PlayLoopSound"/> honours it.</summary>
     public void IsActiveMusic(bool isActive) => mIsActiveMusic = isActive;

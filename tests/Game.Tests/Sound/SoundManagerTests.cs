@@ -184,6 +184,31 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public async Task TheBootHasTheDeviceMakeItsBufferOfEveryClipAhead()
+    {
+        var preparing = new PreparingDevice(device);
+        AudioDevice.Current = preparing;
+
+        Sound.Init();
+        await Sound.ClipsRead;
+
+        Assert.All(Enum.GetValues<AudioEnum>(), type => Assert.Contains(Sound.GetClip(type)!, preparing.Prepared));
+        Assert.Equal(Enum.GetValues<AudioEnum>().Length, preparing.Prepared.Count);
+    }
+
+    /// <summary>The silent device, noting the clips it is asked to make ready (from a worker).</summary>
+    private sealed class PreparingDevice(SilentAudioDevice inner) : IAudioDevice
+    {
+        public System.Collections.Concurrent.ConcurrentBag<AudioClip> Prepared { get; } = [];
+
+        public IAudioVoice CreateVoice(AudioClip clip) => inner.CreateVoice(clip);
+
+        public void StopAll() => inner.StopAll();
+
+        public void Prepare(AudioClip clip) => Prepared.Add(clip);
+    }
+
+    [Fact]
     public void ClipsAreLoadedOnceAndCached()
     {
         var clip = Sound.GetClip(AudioEnum.mcontinue);

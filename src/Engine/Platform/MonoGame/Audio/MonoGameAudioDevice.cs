@@ -14,6 +14,7 @@ public sealed class MonoGameAudioDevice : IAudioDevice
 
     private readonly SilentAudioDevice fallback = new();
     private readonly List<MonoGameVoice> voices = new();
+    private readonly object effectsMade = new();
 
     /// <summary>True once the device has given up on the sound hardware.</summary>
     public bool IsSilent { get; private set; }
@@ -44,18 +45,36 @@ public sealed class MonoGameAudioDevice : IAudioDevice
         fallback.StopAll();
     }
 
+    /// <summary>Opens the sound hardware with the first clip and copies each clip into a buffer of its own (a worker's call at the boot).</summary>
+    public void Prepare(AudioClip clip)
+    {
+        if (IsSilent) return;
+        try
+        {
+            EffectOf(clip);
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException)
+        {
+            // The first voice finds this out again and turns the device silent, on the main thread.
+        }
+    }
+
     internal void Release(MonoGameVoice voice) => voices.Remove(voice);
 
-    /// <summary>One MonoGame sound effect per clip, made on first play and kept on the clip.</summary>
-    private static SoundEffect EffectOf(AudioClip clip)
+    /// <summary>One MonoGame sound effect per clip, made ahead or on first play and kept on the clip.</summary>
+    private SoundEffect EffectOf(AudioClip clip)
     {
-        if (clip.PlatformHandle is SoundEffect cached) return cached;
-        var bytes = MemoryMarshal.AsBytes(clip.Pcm).ToArray();
-        var effect = new SoundEffect(bytes, clip.frequency, clip.channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono)
+        // A worker preparing clips and the main thread's first play of one must not both make it.
+        lock (effectsMade)
         {
-            Name = clip.name,
-        };
-        clip.PlatformHandle = effect;
-        return effect;
+            if (clip.PlatformHandle is SoundEffect cached) return cached;
+            var bytes = MemoryMarshal.AsBytes(clip.Pcm).ToArray();
+            var effect = new SoundEffect(bytes, clip.frequency, clip.channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono)
+            {
+                Name = clip.name,
+            };
+            clip.PlatformHandle = effect;
+            return effect;
+        }
     }
 }
