@@ -76,6 +76,23 @@ public static partial class Debug
 
     public static void Log(object? message) => Write(LogType.Log, message);
 
+    /// <summary>Logs a text followed by a number; the line is written without making a string unless the log is captured.</summary>
+    public static void Log(string text, long number) => Write(LogType.Log, text, number);
+
+    public static void LogWarning(string text, long number) => Write(LogType.Warning, text, number);
+
+    /// <summary>Logs an object as its <c>ToString</c> reads, followed by a text, without making a string unless the log is captured.</summary>
+    public static void LogWarning(EngineObject subject, string text)
+    {
+        Span<char> head = stackalloc char[128];
+        if (subject.TryDescribe(head, out int length)) Write(LogType.Warning, head[..length], text, null);
+        else
+        {
+            string line = subject + text;
+            Write(LogType.Warning, line, ReadOnlySpan<char>.Empty, line);
+        }
+    }
+
     public static void LogWarning(object? message) => Write(LogType.Warning, message);
 
     public static void LogError(object? message) => Write(LogType.Error, message);
@@ -112,11 +129,23 @@ public static partial class Debug
     private static void Write(LogType type, object? message)
     {
         string text = message?.ToString() ?? "null";
-        var entry = new LogEntry(type, text);
+        Write(type, text, ReadOnlySpan<char>.Empty, text);
+    }
+
+    private static void Write(LogType type, string text, long number)
+    {
+        Span<char> digits = stackalloc char[20];
+        number.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
+        Write(type, text, digits[..length], null);
+    }
+
+    /// <summary>Writes the line of <paramref name="text"/> and <paramref name="tail"/>; <paramref name="whole"/> is both as a string, when there is one.</summary>
+    private static void Write(LogType type, ReadOnlySpan<char> text, ReadOnlySpan<char> tail, string? whole)
+    {
         LogCapture[] listening;
         lock (Gate)
         {
-            var formatted = FormatLine(type, text);
+            var formatted = FormatLine(type, text, tail);
             if (toConsole)
             {
                 Console.Error.WriteLine(formatted);
@@ -126,6 +155,8 @@ public static partial class Debug
             listening = captures;
         }
 
+        if (listening.Length == 0 && MessageLogged == null) return;
+        var entry = new LogEntry(type, whole ?? string.Concat(text, tail));
         foreach (var capture in listening)
         {
             capture.Add(entry);
@@ -150,17 +181,17 @@ public static partial class Debug
             // A full or vanished disk must not stop the game; the console still gets every line.
             file.Dispose();
             file = null;
-            Console.Error.WriteLine(FormatLine(LogType.Error, $"Log file disabled: {e.Message}"));
+            Console.Error.WriteLine(FormatLine(LogType.Error, $"Log file disabled: {e.Message}", ReadOnlySpan<char>.Empty));
         }
     }
 
     // Called under the gate: the line buffer is shared.
-    private static ReadOnlySpan<char> FormatLine(LogType type, string text)
+    private static ReadOnlySpan<char> FormatLine(LogType type, ReadOnlySpan<char> text, ReadOnlySpan<char> tail)
     {
         const int PrefixRoom = 160;
-        if (line.Length < text.Length + PrefixRoom)
+        if (line.Length < text.Length + tail.Length + PrefixRoom)
         {
-            line = new char[text.Length + PrefixRoom];
+            line = new char[text.Length + tail.Length + PrefixRoom];
         }
 
         var into = line.AsSpan();
@@ -171,7 +202,7 @@ public static partial class Debug
             LogType.Error => "Z ERROR ",
             _ => "Z LOG   ",
         });
-        int prefix = ReadPrefix(into[(n + 1)..^(text.Length + 2)]);
+        int prefix = ReadPrefix(into[(n + 1)..^(text.Length + tail.Length + 2)]);
         if (prefix > 0)
         {
             into[n] = '[';
@@ -179,7 +210,10 @@ public static partial class Debug
             n += Append(into[n..], "] ");
         }
 
-        n += Append(into[n..], text);
+        text.CopyTo(into[n..]);
+        n += text.Length;
+        tail.CopyTo(into[n..]);
+        n += tail.Length;
         return into[..n];
     }
 

@@ -54,4 +54,7 @@ public abstract class EngineObject
     }
 
     public override string ToString() => $"{name} ({GetType().Name})";
+
+    /// <summary>Writes what <see cref="ToString"/> returns into <paramref name="into"/>; false when it does not fit.</summary>
+    public bool TryDescribe(Span<char> into, out int written) => into.TryWrite($"{name} ({GetType().Name})", out written);
 }

@@ -60,7 +60,7 @@ public sealed class GameScore
         Debug.Log("单局分数重置");
         mGameCountScore.Value = 0;
         mGameCountScoreShow.Value = GameDataManager.Instance.CurrentLifeCountScore.Value;
-        Debug.Log("单次分数:" + mGameCountScoreShow.Value);
+        Debug.Log("单次分数:", mGameCountScoreShow.Value);
         mGetEampReward.Value = 0;
         IsFeverStatue.Value = false;
         GetPrefacetCount = 0;
@@ -76,7 +76,7 @@ public sealed class GameScore
         mGetRewardNumber++;
         mGetEampReward.Value++;
         if (mGetEampReward.Value > PawPrintsForFever) StartFever();
-        Debug.Log("获得爪印数量:" + mGetEampReward.Value);
+        Debug.Log("获得爪印数量:", mGetEampReward.Value);
         AddScore_Perfect();
     }
 
@@ -98,7 +98,7 @@ public sealed class GameScore
 
     public void AddGameWinCoin()
     {
-        Debug.LogWarning("当前关卡分数:" + mGameCountScore.Value);
+        Debug.LogWarning("当前关卡分数:", mGameCountScore.Value);
         GameWinGetCoin = SaturatingInt.Add(GameWinGetCoin, (int)(mGameCountScore.Value * WinCoinShare));
     }
 

@@ -45,7 +45,7 @@ public class MapAttribute : Behaviour
         if (mCollisionTrans == null || mCollisionTrans.gameObject.GetComponent<PlayerContral>() == null) return;
         if (GameStatueManager.Instance.GetGameStatue() != Statue.playing) return;
         GameStatueManager.Instance.SetGameStatue(Statue.RecoverWait);
-        Debug.LogWarning(transform + "碰到玩家");
+        Debug.LogWarning(transform, "碰到玩家");
     }
 
     /// <summary>A cube touched: it breaks.</summary>
@@ -55,7 +55,7 @@ public class MapAttribute : Behaviour
         // A cube that two of its boxes brought here breaks once.
         if (cube == null || !cube.gameObject.activeInHierarchy) return;
         cube.BeDestroy();
-        Debug.LogWarning(transform + "碰撞到身体");
+        Debug.LogWarning(transform, "碰撞到身体");
     }
 
     /// <summary>Follows the map skin in use for as long as the hazard lives.</summary>

@@ -91,6 +91,50 @@ public sealed class DebugTests : IDisposable
     }
 
     [Fact]
+    public void ATextWithANumberOrAnObjectReadsAsTheirStringAndAllocatesNothingUnlessCaptured()
+    {
+        _ = new GameHost(new HostOptions(dir.Path, dir.Path, null));
+        var tile = new GameObject("Tile_3").transform;
+        var longName = new GameObject(new string('x', 300)).transform;
+        void LogAll()
+        {
+            Debug.Log("获得爪印数量:", 3);
+            Debug.LogWarning(tile, "碰撞到身体");
+            Debug.LogWarning("当前关卡分数:", long.MinValue);
+            Debug.LogWarning(longName, "碰到玩家");
+        }
+
+        LogAll();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            Debug.Log("获得爪印数量:", 3);
+            Debug.LogWarning(tile, "碰撞到身体");
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        using (var capture = Debug.Capture())
+        {
+            LogAll();
+            Assert.Equal(
+                [
+                    new LogEntry(LogType.Log, "获得爪印数量:3"),
+                    new LogEntry(LogType.Warning, tile + "碰撞到身体"),
+                    new LogEntry(LogType.Warning, "当前关卡分数:-9223372036854775808"),
+                    new LogEntry(LogType.Warning, longName + "碰到玩家"),
+                ],
+                capture.Entries);
+        }
+
+        Assert.Equal(0, allocated);
+        var lines = File.ReadAllLines(LogPath);
+        Assert.EndsWith("] 获得爪印数量:3", lines[^4]);
+        Assert.EndsWith("] Tile_3 (Transform)碰撞到身体", lines[^3]);
+        Assert.EndsWith("] 当前关卡分数:-9223372036854775808", lines[^2]);
+        Assert.EndsWith("] " + longName + "碰到玩家", lines[^1]);
+    }
+
+    [Fact]
     public void LinesFromManyThreadsArriveWholeAndOnce()
     {
         using var capture = Debug.Capture();
