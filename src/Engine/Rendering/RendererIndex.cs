@@ -13,7 +13,8 @@ internal static class RendererIndex
 {
     public const float CellWidth = 4f;
     private const int MaxCellsPerRenderer = 8;
-    private const int RoomForMovers = 16;
+    // The cat, its cubes and a fever's bullets in flight: up to about twenty share a cell.
+    private const int RoomForMovers = 32;
 
     private static readonly Dictionary<int, List<Renderer>> cells = new();
     private static readonly List<Renderer> everyFrame = new();

@@ -8,8 +8,11 @@ namespace Pawstack.Engine;
 /// </summary>
 internal sealed class TransformTween : Tween
 {
-    private static readonly Stack<TransformTween> Spare = new();
     private static readonly object NoTarget = new();
+
+    // Enough for the taps and effects of a run, made with the engine, so that their first tweens allocate nothing.
+    private const int SpareAtStart = 32;
+    private static readonly Stack<TransformTween> Spare = MakeSpares();
 
     private Transform transform = null!;
     private TransformProperty property;
@@ -19,6 +22,13 @@ internal sealed class TransformTween : Tween
 
     private TransformTween() : base(NoTarget, 0f)
     {
+    }
+
+    private static Stack<TransformTween> MakeSpares()
+    {
+        var spares = new Stack<TransformTween>(SpareAtStart);
+        for (int i = 0; i < SpareAtStart; i++) spares.Push(new TransformTween());
+        return spares;
     }
 
     public static TransformTween Make(Transform transform, TransformProperty property, Vector3 end, float duration, Vector3 mask)

@@ -3,7 +3,8 @@ namespace Pawstack.Engine;
 /// <summary>Advances every live tween once per frame, after the scripts' Update.</summary>
 internal static class TweenRunner
 {
-    private static readonly List<Tween> active = new();
+    // Room for the tweens of a busy frame from the start: growing the list would allocate in play.
+    private static readonly List<Tween> active = new(256);
     private static readonly Predicate<Tween> isDone = t =>
     {
         if (t.IsActive) return false;
