@@ -30,6 +30,12 @@ public sealed class Map_Hawk : MapAttribute
     /// <summary>It has attacked; it attacks only once.</summary>
     public bool IsMoving;
 
+    // One timer for the one sign, shared by every hawk and made once per clock, so that an attack allocates nothing.
+    // It is not ended with a hawk: a hawk gone with its level must not leave the sign up.
+    private static ITimer? warningTimer;
+    private static TimeProvider? warningClock;
+    private static Transform? warningShown;
+
     public override string SkipName() => "game_bg30";
 
     /// <summary>One look at the cat.</summary>
@@ -84,10 +90,23 @@ public sealed class Map_Hawk : MapAttribute
         }
 
         warning.ShowCanvasGroup();
-        // Not ended with the hawk: a hawk gone with its level must not leave the sign up.
-        Observable.Timer(TimeSpan.FromSeconds(WarningSeconds)).Subscribe(_ =>
-        {
-            if (warning.IsAlive) warning.HideCanvasGroup();
-        });
+        warningShown = warning;
+        WarningTimer().Change(TimeSpan.FromSeconds(WarningSeconds), Timeout.InfiniteTimeSpan);
+    }
+
+    private static ITimer WarningTimer()
+    {
+        var clock = ObservableSystem.DefaultTimeProvider;
+        if (warningTimer != null && warningClock == clock) return warningTimer;
+        warningTimer?.Dispose();
+        warningTimer = clock.CreateTimer(static _ => HideWarning(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        warningClock = clock;
+        return warningTimer;
+    }
+
+    private static void HideWarning()
+    {
+        if (warningShown != null && warningShown.IsAlive) warningShown.HideCanvasGroup();
+        warningShown = null;
     }
 }
