@@ -27,6 +27,8 @@ public abstract class Collider2D : Behaviour
     [NotCloned] private Rigidbody2D? owner;
     [NotCloned] private Body? movingBody;
     [NotCloned] private Fixture? fixture;
+    /// <summary>A fixture of a rigid body from this component's last use, detached, for a copy used again (<see cref="ObjectPool"/>).</summary>
+    [NotCloned] private Fixture? spareFixture;
     /// <summary>The body whose frame the fixture is built in; null with a fixture: among the static shapes, in world units.</summary>
     [NotCloned] private Body? fixtureBody;
     [NotCloned] private Corners builtCorners;
@@ -114,6 +116,7 @@ public abstract class Collider2D : Behaviour
         if (scene == null) return;
         if (movingBody != null) scene.World.Remove(movingBody);
         else if (fixture != null && fixtureBody == null) scene.StaticShapes.Release(fixture);
+        else if (fixture is { Body: null }) spareFixture = fixture;
         movingBody = null;
         fixture = null;
         fixtureBody = null;
@@ -151,6 +154,7 @@ public abstract class Collider2D : Behaviour
     /// <summary>Its rigid body was removed: fall back to the next one up, or to the static shapes.</summary>
     internal void OnBodyRemoved(PhysicsScene scene)
     {
+        if (fixture is { Body: null }) spareFixture = fixture;
         owner = null;
         fixture = null;
         fixtureBody = null;
@@ -218,7 +222,10 @@ public abstract class Collider2D : Behaviour
 
     private void BuildFixture(PhysicsScene scene, Body? target, in Corners corners)
     {
-        fixture = target != null ? target.CreateFixture(corners.ToShape(massless: false)) : scene.StaticShapes.Create(corners);
+        fixture = target == null ? scene.StaticShapes.Create(corners)
+            : spareFixture is { Body: null } spare ? Reattach(spare, target, corners)
+            : target.CreateFixture(corners.ToShape(massless: false));
+        spareFixture = null;
         fixture.Tag = this;
         fixture.IsSensor = trigger;
         fixture.Friction = DefaultFriction;
@@ -226,6 +233,17 @@ public abstract class Collider2D : Behaviour
         fixtureBody = target;
         builtCorners = corners;
         overlapShapeStale = true;
+    }
+
+    /// <summary>The last use's fixture, reshaped as a new one is made (<see cref="Corners.ToShape"/>), on the body.</summary>
+    private static Fixture Reattach(Fixture spare, Body target, in Corners corners)
+    {
+        var shape = (PolygonShape)spare.Shape;
+        corners.WriteInto(shape);
+        // Setting the density works out the area, centroid and inertia afresh, as for a new shape.
+        shape.Density = 1f;
+        target.Add(spare);
+        return spare;
     }
 
     /// <summary>

@@ -23,6 +23,8 @@ public sealed class Rigidbody2D : Behaviour
     private float angularVelocityValue;
 
     [NotCloned] internal Body? body;
+    /// <summary>The body of this component's last use, out of the world, for a copy used again (<see cref="ObjectPool"/>).</summary>
+    [NotCloned] private Body? spareBody;
     [NotCloned] internal readonly List<Collider2D> colliders = new();
     [NotCloned] internal int sceneIndex = -1;
     [NotCloned] private int syncedPoseVersion;
@@ -194,7 +196,12 @@ public sealed class Rigidbody2D : Behaviour
     {
         var scene = PhysicsScene.Existing;
         if (scene == null || body == null) return;
+        // The body leaves without its shapes, which their colliders keep, so that a copy used again makes neither anew
+        // and starts as a new body would: shapes are put on it after it is placed.
+        var fixtures = body.FixtureList;
+        for (int i = fixtures.Count - 1; i >= 0; i--) body.Remove(fixtures[i]);
         scene.World.Remove(body);
+        spareBody = body;
         body = null;
         for (int i = colliders.Count - 1; i >= 0; i--)
         {
@@ -216,7 +223,8 @@ public sealed class Rigidbody2D : Behaviour
     {
         if (body != null) return body;
         PhysicsUnits.WorldPose(transform, out var position, out float angle);
-        body = scene.World.CreateBody(position, angle, ToAether(type));
+        body = spareBody != null ? Reenter(scene, spareBody, position, angle) : scene.World.CreateBody(position, angle, ToAether(type));
+        spareBody = null;
         body.Tag = this;
         body.IgnoreGravity = true;
         body.FixedRotation = (frozen & RigidbodyConstraints2D.FreezeRotation) != 0;
@@ -226,6 +234,20 @@ public sealed class Rigidbody2D : Behaviour
         syncedPoseVersion = transform.PoseVersion;
         RefreshMass();
         return body;
+    }
+
+    /// <summary>The last use's body back in the world, in the state a body just made is in.</summary>
+    private Body Reenter(PhysicsScene scene, Body spare, AVector2 position, float angle)
+    {
+        scene.World.Add(spare);
+        spare.BodyType = ToAether(type);
+        spare.SetTransform(ref position, angle);
+        spare.ResetDynamics();
+        spare.IsBullet = false;
+        spare.IgnoreCCD = false;
+        spare.SleepingAllowed = true;
+        spare.Awake = true;
+        return spare;
     }
 
     /// <summary>Colliders below that woke before this body did, or that sat on a static body until now.</summary>

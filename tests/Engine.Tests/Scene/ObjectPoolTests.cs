@@ -118,6 +118,52 @@ public class ObjectPoolTests
     }
 
     [Fact]
+    public void A_reused_body_keeps_its_simulation_objects_and_falls_as_a_fresh_copy_does()
+    {
+        TinyScene.Floor(-2f, 8, 0f);
+        var template = new GameObject("cube");
+        template.AddComponent<Rigidbody2D>();
+        template.AddComponent<BoxCollider2D>().size = new Vector2(TinyScene.Cell, TinyScene.Cell);
+        var detector = new GameObject("hit");
+        detector.transform.SetParent(template.transform, false);
+        var sensor = detector.AddComponent<BoxCollider2D>();
+        sensor.size = new Vector2(TinyScene.Cell * 1.2f, TinyScene.Cell * 0.5f);
+        sensor.isTrigger = true;
+        template.SetActive(false);
+
+        var first = ObjectPool.Take(template, 0, null);
+        var fresh = Fall(first);
+        var body = first.GetComponent<Rigidbody2D>()!.body!;
+        var fixtures = body.FixtureList.ToList();
+        // Put away in mid-air: nothing of that fall may ride along.
+        EngineObject.Destroy(first);
+        host.Step();
+        var again = ObjectPool.Take(template, 0, null);
+        var reused = Fall(again);
+
+        Assert.Same(first, again);
+        Assert.Same(body, again.GetComponent<Rigidbody2D>()!.body);
+        Assert.Equal(fixtures, body.FixtureList.ToList());
+        Assert.Equal(fresh, reused);
+    }
+
+    /// <summary>Heights of a copy dropped from three units over the floor, step by step, until just before it lands.</summary>
+    private List<float> Fall(GameObject copy)
+    {
+        copy.transform.position = new Vector3(0.3f, 3f, 0f);
+        copy.SetActive(true);
+        var heights = new List<float>();
+        for (int i = 0; i < 30; i++)
+        {
+            host.Step();
+            heights.Add(copy.transform.position.Y);
+        }
+
+        Assert.True(heights[^1] < heights[0] - 1f);
+        return heights;
+    }
+
+    [Fact]
     public void While_put_away_a_copy_counts_as_destroyed_and_an_old_reference_can_tell_it_is_gone()
     {
         var template = Template();
