@@ -45,14 +45,17 @@ public static class GameServerSetup
         {
             var options = provider.GetRequiredService<GameServerOptions>();
             var store = provider.GetRequiredService<IGameStore>();
-            return options.SharesRanks ? new StoredAccounts(store) : new KeptAccounts(store, provider.GetRequiredService<AccountIds>());
+            var ids = provider.GetRequiredService<AccountIds>();
+            return options.SharesRanks
+                ? new StoredAccounts(store, new SharedRecords(store, ids), ((RedisRankIndex)provider.GetRequiredService<IRankIndex>()).NewestRecordsAsync)
+                : new KeptAccounts(store, ids);
         });
         services.AddSingleton<IRankIndex>(provider =>
         {
             var options = provider.GetRequiredService<GameServerOptions>();
             var store = provider.GetRequiredService<IGameStore>();
             return options.SharesRanks
-                ? new RedisRankIndex(options.RedisEndpoint, store, provider.GetRequiredService<ILogger<RedisRankIndex>>())
+                ? new RedisRankIndex(options.RedisEndpoint, BoardsOf(options), store, provider.GetRequiredService<ILogger<RedisRankIndex>>())
                 : new Leaderboards(store, provider.GetRequiredService<AccountIds>());
         });
         services.AddSingleton<AccountService>();
@@ -78,6 +81,10 @@ public static class GameServerSetup
         app.UsePromotionFiles(app.Services.GetRequiredService<GameServerOptions>().PromotionDir);
         return app;
     }
+
+    /// <summary>Every board the server serves: a record write may change the top rows of any of them.</summary>
+    private static IReadOnlyList<string> BoardsOf(GameServerOptions options) =>
+        [.. options.Songs.Select(BoardNames.Song), BoardNames.Total, BoardNames.Award, BoardNames.Speed];
 
     private static Task AnswerFailureAsync(HttpContext context)
     {

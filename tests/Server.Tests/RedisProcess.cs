@@ -62,6 +62,17 @@ public sealed class RedisProcess : IAsyncDisposable
         await client.GetServers()[0].FlushAllDatabasesAsync();
     }
 
+    /// <summary>Waits until <paramref name="key"/> exists (a server has written it), for up to ten seconds.</summary>
+    public async Task WaitForKeyAsync(string key)
+    {
+        await using var client = await ConnectAsync();
+        for (var attempt = 0; !await client.GetDatabase().KeyExistsAsync(key); attempt++)
+        {
+            if (attempt == 200) throw new TimeoutException($"no server wrote {key} in Redis");
+            await Task.Delay(50);
+        }
+    }
+
     public async ValueTask DisposeAsync()
     {
         Kill();

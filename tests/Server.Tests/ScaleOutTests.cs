@@ -1,4 +1,5 @@
 using System.Net;
+using Pawstack.Server.Ranking.Redis;
 
 namespace Pawstack.Server.Tests;
 
@@ -85,6 +86,54 @@ public sealed class ScaleOutTests
             var own = Places(await host.Client.BoardAsync(scored[i], skip, limit))[^1];
             Assert.Equal((scored[i].UserId, (5 - i).ToString(), (10 * (i + 1)).ToString()), own);
         }
+    }
+
+    /// <summary>
+    /// Every instance keeps the top page and its callers' records: a record changed through one instance must
+    /// show in the very next read through another, as a row of the top page and as the caller's own row, also
+    /// when Redis lost its counts just before (a kept record's count from before then must not match).
+    /// </summary>
+    [Theory]
+    [InlineData("rename", false)]
+    [InlineData("daily reward", false)]
+    [InlineData("rename", true)]
+    public async Task ARecordChangedThroughOneInstanceShowsInTheNextReadThroughAnother(string change, bool flushFirst)
+    {
+        if (!RedisProcess.Enabled) return;
+        await using var backend = await Backend.CreateAsync(Backend.Postgres);
+        await using var redis = await RedisProcess.StartAsync();
+        await using var writer = await TestServerHost.StartAsync(backend, null, "--ranks", redis.Ranks);
+        await using var reader = await TestServerHost.StartAsync(backend, null, "--ranks", redis.Ranks);
+        var leader = await writer.Client.LoginAsync("kept-leader", "Leader");
+        await writer.Client.SetScoreAsync(leader, 500, "1");
+        var unranked = await writer.Client.LoginAsync("kept-unranked", "Unranked");
+
+        foreach (var player in new[] { leader, unranked })
+        {
+            // The reader keeps the page, with the leader's record, and the player's own record first.
+            await reader.Client.BoardAsync(leader, 0, 105);
+            await reader.Client.BoardAsync(player, 0, 105);
+            if (flushFirst)
+            {
+                await redis.FlushAsync();
+                await redis.WaitForKeyAsync(RedisScripts.Ready);
+            }
+            var (field, value) = await ChangeRecordAsync(writer.Client, player, change);
+
+            var board = await reader.Client.BoardAsync(player, 0, 105);
+            Assert.Equal(value, board.Rows[^1].GetProperty(field).GetString());
+            var onPage = board.Rows.SkipLast(1).Where(row => row.GetProperty("user_id").GetString() == player.UserId);
+            Assert.Equal(player == leader ? [value] : [], onPage.Select(row => row.GetProperty(field).GetString()));
+        }
+    }
+
+    private static async Task<(string Field, string Value)> ChangeRecordAsync(ServerClient client, Player player, string change)
+    {
+        var (reply, field) = change == "rename"
+            ? (await client.UpdateAsync(player, ("user_name", "Renamed " + player.UserId[..8])), "user_name")
+            : (await client.GetAsync($"/sign/getreward?user_id={player.UserId}&reward_id=1", player.Token), "coin");
+        Assert.True(reply.IsSuccess, reply.Msg);
+        return (field, reply.Field(field));
     }
 
     [Theory]

@@ -70,7 +70,7 @@ public sealed class AccountService(IGameStore store, IAccountDirectory directory
             var written = await store.UpdateAccountAsync(userId, changes, boardValues)
                 ?? throw RequestException.NotFound($"no account {userId}");
             directory.Put(written.Account);
-            await ranks.ApplyAsync(written.Moves);
+            await ranks.RecordChangedAsync(userId, written.Moves);
             return written.Account;
         });
         return await RecordAsync(account);

@@ -8,9 +8,10 @@ namespace Pawstack.Server.Accounts;
 /// records shown as board rows are kept for one second, because every player reads the same top page and
 /// fetching its 105 rows per read is what limits a server. Ranks and points never come from here, so a
 /// board row may show a name or coin count up to a second old, never an old place; a write through this
-/// server drops its own copy at once.
+/// server drops its own copy at once. The top page's rows and board readers' own records are kept for good
+/// as well, under versions that every record write moves in Redis (<see cref="Kept"/>).
 /// </summary>
-public sealed class StoredAccounts(IGameStore store) : IAccountDirectory
+public sealed class StoredAccounts(IGameStore store, SharedRecords kept, Func<Task<RecordsVersion>> newestRecords) : IAccountDirectory
 {
     private const long KeepMilliseconds = 1_000;
     private const long SweepEveryMilliseconds = 10_000;
@@ -29,8 +30,11 @@ public sealed class StoredAccounts(IGameStore store) : IAccountDirectory
 
     private long nextSweep = Environment.TickCount64 + SweepEveryMilliseconds;
 
-    /// <summary>Nothing is kept for longer than a second.</summary>
-    public Task<int> LoadAsync(CancellationToken cancellationToken) => Task.FromResult(0);
+    /// <summary>Every account's record under the records version it is current at.</summary>
+    public SharedRecords Kept => kept;
+
+    /// <summary>Keeps every account's record under the newest records version, read before them.</summary>
+    public async Task<int> LoadAsync(CancellationToken cancellationToken) => await kept.LoadAsync(await newestRecords(), cancellationToken);
 
     public async ValueTask<AccountRow?> FindAsync(string userId) => (await reads.FindAsync([userId])).FirstOrDefault();
 

@@ -1,14 +1,16 @@
 using System.Collections.Concurrent;
 using Pawstack.Server.Accounts;
 using Pawstack.Server.Endpoints;
+using Pawstack.Server.Ranking.Redis;
 
 namespace Pawstack.Server.Ranking;
 
 /// <summary>
 /// Board reads. Where the ranks and the records are both in this process (a single server), the top page
 /// of a board, which nearly every read asks for, is kept as finished bytes under the board's top version
-/// and the records' version, so a read costs the caller's own row and one copy; any other read, and every
-/// read of shared ranks, is put together by <see cref="ScoreService"/>.
+/// and the records' version, so a read costs the caller's own row and one copy; servers that share their
+/// ranks keep it under versions kept in Redis (<see cref="SharedTopPages"/>). Any other read is put together
+/// by <see cref="ScoreService"/>.
 /// </summary>
 public sealed class BoardReads(ScoreService scores, IRankIndex ranks, IAccountDirectory directory)
 {
@@ -16,13 +18,16 @@ public sealed class BoardReads(ScoreService scores, IRankIndex ranks, IAccountDi
 
     private readonly Leaderboards? local = ranks as Leaderboards;
     private readonly KeptAccounts? kept = directory as KeptAccounts;
+    private readonly SharedTopPages? shared = ranks is RedisRankIndex redis && directory is StoredAccounts stored ? new SharedTopPages(redis, stored.Kept) : null;
     private readonly ConcurrentDictionary<string, TopPage> pages = new(StringComparer.Ordinal);
 
     /// <summary>As <see cref="ScoreService.ReadAsync"/> reads it.</summary>
     public async ValueTask<BoardReply> ReadAsync(string board, string userId, long skip, int limit, bool roomOnly, bool pointIsScore)
     {
         // A row's point from another board would make the page depend on that board's every write.
-        if (local == null || kept == null || roomOnly || skip > 0 || limit > Leaderboard.TopPlaces || !pointIsScore)
+        var topPage = !roomOnly && skip <= 0 && limit <= Leaderboard.TopPlaces && pointIsScore;
+        if (topPage && shared != null && limit > 0) return await shared.ReadAsync(board, userId, limit);
+        if (!topPage || local == null || kept == null)
             return new BoardReply(await scores.ReadAsync(board, userId, skip, limit, roomOnly, pointIsScore));
         var index = local.Read(board);
         var own = index.PlaceOf(userId);

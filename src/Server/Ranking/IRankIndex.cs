@@ -27,6 +27,13 @@ public interface IRankIndex
     /// <summary>Moves accounts as committed rows say; a row never replaces a newer one (a higher "reached").</summary>
     Task ApplyAsync(IReadOnlyList<ScoreRow> rows);
 
+    /// <summary>
+    /// After a commit that changed <paramref name="userId"/>'s record: moves accounts as <see cref="ApplyAsync"/>
+    /// does, and lets every server that keeps records know that this one changed, before the write's reply.
+    /// In process the account directory keeps the committed row itself.
+    /// </summary>
+    Task RecordChangedAsync(string userId, IReadOnlyList<ScoreRow> moves) => ApplyAsync(moves);
+
     /// <summary>Up to <paramref name="limit"/> places in rank order after the first <paramref name="skip"/>.</summary>
     Task<IReadOnlyList<BoardPlace>> TopAsync(string board, int skip, int limit);
 

@@ -51,6 +51,7 @@ public sealed class SignService(IGameStore store, AccountService accounts, IAcco
             var account = await store.ClaimRewardAsync(userId, sign, next, today, CoinsByDay[(int)next - 1])
                 ?? throw new RequestException(StatusCodes.Status409Conflict, $"reward {rewardId} is not ready");
             directory.Put(account);
+            await writes.RecordChangedAsync(userId, []);
             return await accounts.RecordAsync(account);
         });
 

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using Pawstack.Server.Accounts;
 using Pawstack.Server.Storage;
 using StackExchange.Redis;
 
@@ -13,8 +14,10 @@ namespace Pawstack.Server.Ranking.Redis;
 /// each other. Meanwhile reads answer 503 and /health says the ranks are being rebuilt. Every server also
 /// reads the rows written in the last seconds again and puts them in, so that a write another server
 /// committed but could not put in Redis before it died is ranked within a second or two.
+/// <paramref name="boards"/> are the boards whose top rows a record write may change (every server of one
+/// Redis serves the same songs).
 /// </summary>
-public sealed class RedisRankIndex(string endpoint, IGameStore store, ILogger<RedisRankIndex> log) : IRankIndex, IAsyncDisposable
+public sealed class RedisRankIndex(string endpoint, IReadOnlyList<string> boards, IGameStore store, ILogger<RedisRankIndex> log) : IRankIndex, IAsyncDisposable
 {
     private const int RowsPerBatch = 500;
     private const int RowsPerScript = 50;
@@ -67,6 +70,64 @@ public sealed class RedisRankIndex(string endpoint, IGameStore store, ILogger<Re
             missedWrite = true;
             throw RanksUnavailable.Error("the write is saved, and the ranks are being rebuilt");
         }
+    }
+
+    /// <summary>
+    /// After a write changed the account's record: its moves, then the records version, the account's count
+    /// and the version of each board that shows the account in its top rows, all before the reply, so that
+    /// every server reads the record again from then on.
+    /// </summary>
+    public async Task RecordChangedAsync(string userId, IReadOnlyList<ScoreRow> moves)
+    {
+        var head = new RedisValue[3 + boards.Count];
+        (head[0], head[1], head[2]) = (RedisScripts.Prefix, userId, boards.Count);
+        for (var i = 0; i < boards.Count; i++) head[3 + i] = boards[i];
+        try
+        {
+            await Db.ScriptEvaluateAsync(RedisScripts.ApplyAndMarkChanged, [], RowValues(head, moves));
+        }
+        catch (RedisException)
+        {
+            // Committed: the rebuild starts a new epoch, under which no record kept before counts as current.
+            missedWrite = true;
+            throw RanksUnavailable.Error("the write is saved, and the ranks are being rebuilt");
+        }
+    }
+
+    /// <summary>
+    /// A read of the top page: the page's version, the caller's place and the records versions that say
+    /// whether a kept record of the caller is current, in one script call.
+    /// </summary>
+    public async Task<TopPageRead> ReadTopPageAsync(string board, string userId)
+    {
+        var reply = (RedisResult[])(await ReadAsync(RedisScripts.TopRead,
+            [RedisScripts.Ready, RedisScripts.Epoch, RedisScripts.Version(board), RedisScripts.Set(board), RedisScripts.Members(board),
+             RedisScripts.AccountVersions, RedisScripts.RecordsVersion], [userId]))!;
+        var epoch = (string)reply[0]!;
+        return new TopPageRead(epoch + ":" + (string)reply[1]!, new BoardPlace(userId, (int)reply[2], Score(reply[3])),
+            new RecordsVersion(epoch, (long)reply[4]), new RecordsVersion(epoch, (long)reply[5]));
+    }
+
+    /// <summary>The first <paramref name="limit"/> places, each with its account's records version, and the newest records version.</summary>
+    public async Task<(RecordsVersion Newest, IReadOnlyList<(BoardPlace Place, RecordsVersion Record)> Places)> TopWithVersionsAsync(string board, int limit)
+    {
+        var reply = (RedisResult[])(await ReadAsync(RedisScripts.TopWithVersions,
+            [RedisScripts.Ready, RedisScripts.Epoch, RedisScripts.Set(board), RedisScripts.AccountVersions, RedisScripts.RecordsVersion], [limit - 1]))!;
+        var epoch = (string)reply[0]!;
+        var places = new (BoardPlace, RecordsVersion)[(reply.Length - 2) / 3];
+        for (var i = 0; i < places.Length; i++)
+        {
+            var at = 2 + 3 * i;
+            places[i] = (new BoardPlace(RedisScripts.UserOf((string)reply[at]!), i + 1, Score(reply[at + 1])), new RecordsVersion(epoch, (long)reply[at + 2]));
+        }
+        return (new RecordsVersion(epoch, (long)reply[1]), places);
+    }
+
+    /// <summary>The newest records version: a record read from the database after it is kept under it.</summary>
+    public async Task<RecordsVersion> NewestRecordsAsync()
+    {
+        var reply = (RedisResult[])(await ReadAsync(RedisScripts.NewestRecords, [RedisScripts.Ready, RedisScripts.Epoch, RedisScripts.RecordsVersion], []))!;
+        return new RecordsVersion((string)reply[0]!, (long)reply[1]);
     }
 
     /// <summary>

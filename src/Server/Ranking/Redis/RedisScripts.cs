@@ -8,6 +8,9 @@ namespace Pawstack.Server.Ranking.Redis;
 /// "{inverted reached}:{user id}": Redis orders equal scores by member, and ZREVRANGE reads members in
 /// reverse, so the inverted, fixed-width sequence number puts whoever reached a score first ahead. A hash
 /// per board maps each account to its current member. Every script runs atomically inside Redis.
+/// Records (names, coins…) live in the database, but their versions live here: the records version counts
+/// every write that changed a record, and each account keeps the count at its own last one, so a server can
+/// tell whether a record it keeps is still current without asking the database.
 /// </summary>
 public static class RedisScripts
 {
@@ -32,8 +35,14 @@ public static class RedisScripts
 
     public static string Members(string board) => Prefix + "m:" + board;
 
-    /// <summary>The sequence number of the last write that changed the board's top rows.</summary>
+    /// <summary>Counts the writes that changed the board's top rows: a place in them, or the record of an account in them.</summary>
     public static string Version(string board) => Prefix + "v:" + board;
+
+    /// <summary>Counts the writes that changed an account's record; each moves it before its reply.</summary>
+    public const string RecordsVersion = Prefix + "rv";
+
+    /// <summary>A hash of each account's records version at its last record change (none: never changed since the last rebuild).</summary>
+    public const string AccountVersions = Prefix + "av";
 
     public static string Member(string userId, long reached) =>
         (MaxReached - reached).ToString("D15", CultureInfo.InvariantCulture) + ":" + userId;
@@ -43,7 +52,7 @@ public static class RedisScripts
     /// <summary>
     /// Lua: puts in the rows of ARGV from index <c>from</c> on, each (board, user, score, member, reached),
     /// under the key prefix p. A row older than the account's current one is skipped; one that touches the
-    /// top rows sets the board's version to its number.
+    /// top rows moves the board's version.
     /// </summary>
     private const string ApplyRows = """
         local function top(set, member)
@@ -64,7 +73,7 @@ public static class RedisScripts
               end
               redis.call('ZADD', set, score, member)
               redis.call('HSET', map, user, member)
-              if moved or top(set, member) then redis.call('SET', p .. 'v:' .. board, reached) end
+              if moved or top(set, member) then redis.call('INCR', p .. 'v:' .. board) end
               applied = applied + 1
             end
           end
@@ -75,6 +84,24 @@ public static class RedisScripts
 
     /// <summary>ARGV: the prefix, then the rows as <see cref="ApplyRows"/> reads them. How many rows went in.</summary>
     public const string Apply = ApplyRows + "return apply(ARGV[1], 2)";
+
+    /// <summary>
+    /// ARGV: the prefix, a user id, how many board names follow, the boards, then rows as <see cref="ApplyRows"/>
+    /// reads them. After a write that changed the account's record: puts the rows in, moves the records version
+    /// and gives it to the account, and moves the version of each of those boards that shows the account in its
+    /// top rows. Answers the new records version.
+    /// </summary>
+    public const string ApplyAndMarkChanged = ApplyRows + """
+        local p, user, boards = ARGV[1], ARGV[2], tonumber(ARGV[3])
+        apply(p, 4 + boards)
+        local version = redis.call('INCR', p .. 'rv')
+        redis.call('HSET', p .. 'av', user, version)
+        for i = 4, 3 + boards do
+          local member = redis.call('HGET', p .. 'm:' .. ARGV[i], user)
+          if member and top(p .. 'z:' .. ARGV[i], member) then redis.call('INCR', p .. 'v:' .. ARGV[i]) end
+        end
+        return version
+        """;
 
     /// <summary>
     /// Whether a script refused because the ranks are being rebuilt. Its reply names its own error code
@@ -123,6 +150,41 @@ public static class RedisScripts
         if redis.call('EXISTS', KEYS[1]) == 0 then return redis.error_reply('REBUILDING the ranks are being rebuilt') end
         local rank, score = place(KEYS[4], KEYS[5], ARGV[1])
         return {(redis.call('GET', KEYS[2]) or '') .. ':' .. (redis.call('GET', KEYS[3]) or '0'), rank, score}
+        """;
+
+    /// <summary>
+    /// KEYS: ready, epoch, version, set, members, account versions, records version. ARGV: a user id. The
+    /// epoch, the board's version, the account's rank and score, its records version and the newest one, or
+    /// REBUILDING: what a read of the top page asks Redis, in one call.
+    /// </summary>
+    public const string TopRead = PlaceOf + """
+        if redis.call('EXISTS', KEYS[1]) == 0 then return redis.error_reply('REBUILDING the ranks are being rebuilt') end
+        local rank, score = place(KEYS[4], KEYS[5], ARGV[1])
+        return {redis.call('GET', KEYS[2]) or '', redis.call('GET', KEYS[3]) or '0', rank, score,
+          redis.call('HGET', KEYS[6], ARGV[1]) or '0', redis.call('GET', KEYS[7]) or '0'}
+        """;
+
+    /// <summary>
+    /// KEYS: ready, epoch, set, account versions, records version. ARGV: the last index. The epoch, the newest
+    /// records version, then (member, score, the account's records version) for each of the top rows, or
+    /// REBUILDING: what a server needs to make the top page again from the records it keeps.
+    /// </summary>
+    public const string TopWithVersions = """
+        if redis.call('EXISTS', KEYS[1]) == 0 then return redis.error_reply('REBUILDING the ranks are being rebuilt') end
+        local out = {redis.call('GET', KEYS[2]) or '', redis.call('GET', KEYS[5]) or '0'}
+        local entries = redis.call('ZREVRANGE', KEYS[3], 0, ARGV[1], 'WITHSCORES')
+        for i = 1, #entries, 2 do
+          out[#out + 1] = entries[i]
+          out[#out + 1] = entries[i + 1]
+          out[#out + 1] = redis.call('HGET', KEYS[4], string.sub(entries[i], 17)) or '0'
+        end
+        return out
+        """;
+
+    /// <summary>KEYS: ready, epoch, records version. The epoch and the newest records version, or REBUILDING.</summary>
+    public const string NewestRecords = """
+        if redis.call('EXISTS', KEYS[1]) == 0 then return redis.error_reply('REBUILDING the ranks are being rebuilt') end
+        return {redis.call('GET', KEYS[2]) or '', redis.call('GET', KEYS[3]) or '0'}
         """;
 
     /// <summary>
