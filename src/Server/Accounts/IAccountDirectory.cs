@@ -4,7 +4,7 @@ namespace Pawstack.Server.Accounts;
 
 /// <summary>
 /// Where reads find account rows: a single server keeps every account's record in memory; servers that
-/// share a database read it each time (a longer-lived copy in each would go stale behind the others' writes).
+/// share a database read rows from it, and keep records only under versions that the others' writes move.
 /// </summary>
 public interface IAccountDirectory
 {

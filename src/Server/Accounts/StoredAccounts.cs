@@ -4,12 +4,11 @@ using Pawstack.Server.Storage;
 namespace Pawstack.Server.Accounts;
 
 /// <summary>
-/// The directory of servers that share one database. An account row is always read from the database; the
-/// records shown as board rows are kept for one second, because every player reads the same top page and
-/// fetching its 105 rows per read is what limits a server. Ranks and points never come from here, so a
-/// board row may show a name or coin count up to a second old, never an old place; a write through this
-/// server drops its own copy at once. The top page's rows and board readers' own records are kept for good
-/// as well, under versions that every record write moves in Redis (<see cref="Kept"/>).
+/// The directory of servers that share one database. An account row is always read from the database. The
+/// top page's rows and board readers' own records are kept for good (<see cref="Kept"/>), under versions
+/// that every record write moves in Redis before its reply. For the other reads (other pages, other boards'
+/// points, room-mates) the records shown as board rows are kept for one second: such a row may show a name
+/// or coin count up to a second old, never an old place, and a write through this server drops its copy.
 /// </summary>
 public sealed class StoredAccounts(IGameStore store, SharedRecords kept, Func<Task<RecordsVersion>> newestRecords) : IAccountDirectory
 {
