@@ -84,6 +84,17 @@ public sealed class Backend : IAsyncDisposable
         return order;
     }
 
+    /// <summary>Renames an account behind the servers' backs, as a server that committed and then died leaves it (PostgreSQL only).</summary>
+    public async Task RenameInDatabaseAsync(string userId, string name)
+    {
+        await using var connection = new NpgsqlConnection(Db);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand("UPDATE accounts SET user_name = @name WHERE user_id = @id", connection);
+        command.Parameters.AddWithValue("name", name);
+        command.Parameters.AddWithValue("id", userId);
+        Assert.Equal(1, await command.ExecuteNonQueryAsync());
+    }
+
     public async ValueTask DisposeAsync()
     {
         if (schema != null)

@@ -73,6 +73,23 @@ public sealed class RedisProcess : IAsyncDisposable
         }
     }
 
+    public async Task EvaluateAsync(string script, params RedisValue[] values)
+    {
+        await using var client = await ConnectAsync();
+        await client.GetDatabase().ScriptEvaluateAsync(script, [], values);
+    }
+
+    /// <summary>Waits until the hash <paramref name="key"/> has no <paramref name="field"/>, for up to ten seconds.</summary>
+    public async Task WaitForFieldGoneAsync(string key, string field)
+    {
+        await using var client = await ConnectAsync();
+        for (var attempt = 0; await client.GetDatabase().HashExistsAsync(key, field); attempt++)
+        {
+            if (attempt == 200) throw new TimeoutException($"{field} stayed in {key}");
+            await Task.Delay(50);
+        }
+    }
+
     public async ValueTask DisposeAsync()
     {
         Kill();

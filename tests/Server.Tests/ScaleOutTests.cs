@@ -1,4 +1,5 @@
 using System.Net;
+using Pawstack.Server.Ranking;
 using Pawstack.Server.Ranking.Redis;
 
 namespace Pawstack.Server.Tests;
@@ -126,6 +127,33 @@ public sealed class ScaleOutTests
             Assert.Equal(player == leader ? [value] : [], onPage.Select(row => row.GetProperty(field).GetString()));
         }
     }
+
+    /// <summary>
+    /// A server that died after it committed a record write but before it ended the write in Redis: until the
+    /// catch-up ends it, the others read that record from the database; afterwards no record kept before it is current.
+    /// </summary>
+    [Fact]
+    public async Task ARecordWriteWhoseServerDiedBeforeItEndedIsShownEverywhere()
+    {
+        if (!RedisProcess.Enabled) return;
+        await using var backend = await Backend.CreateAsync(Backend.Postgres);
+        await using var redis = await RedisProcess.StartAsync();
+        await using var reader = await TestServerHost.StartAsync(backend, null, "--ranks", redis.Ranks);
+        var player = await reader.Client.LoginAsync("died-writing", "Before");
+        await reader.Client.SetScoreAsync(player, 500, "1");
+        await reader.Client.BoardAsync(player, 0, 105);
+
+        foreach (var (name, readWhileWriting) in new[] { ("During", true), ("After", false) })
+        {
+            await redis.EvaluateAsync(RedisScripts.BeginRecordWrite, RedisScripts.Prefix, player.UserId, 1, BoardNames.Main);
+            await backend.RenameInDatabaseAsync(player.UserId, name);
+            if (readWhileWriting) Assert.Equal([name, name], Names(await reader.Client.BoardAsync(player, 0, 105)));
+            await redis.WaitForFieldGoneAsync(RedisScripts.Writing, player.UserId);
+            Assert.Equal([name, name], Names(await reader.Client.BoardAsync(player, 0, 105)));
+        }
+    }
+
+    private static List<string?> Names(Reply board) => board.Rows.Select(row => row.GetProperty("user_name").GetString()).ToList();
 
     private static async Task<(string Field, string Value)> ChangeRecordAsync(ServerClient client, Player player, string change)
     {

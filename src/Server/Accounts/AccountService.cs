@@ -67,6 +67,7 @@ public sealed class AccountService(IGameStore store, IAccountDirectory directory
 
         var account = await ranks.WriteAsync(userId, async () =>
         {
+            await ranks.RecordChangingAsync(userId);
             var written = await store.UpdateAccountAsync(userId, changes, boardValues)
                 ?? throw RequestException.NotFound($"no account {userId}");
             directory.Put(written.Account);

@@ -27,6 +27,9 @@ public interface IRankIndex
     /// <summary>Moves accounts as committed rows say; a row never replaces a newer one (a higher "reached").</summary>
     Task ApplyAsync(IReadOnlyList<ScoreRow> rows);
 
+    /// <summary>Before a write of <paramref name="userId"/>'s record, which <see cref="RecordChangedAsync"/> follows once it committed.</summary>
+    Task RecordChangingAsync(string userId) => Task.CompletedTask;
+
     /// <summary>
     /// After a commit that changed <paramref name="userId"/>'s record: moves accounts as <see cref="ApplyAsync"/>
     /// does, and lets every server that keeps records know that this one changed, before the write's reply.

@@ -48,6 +48,7 @@ public sealed class SignService(IGameStore store, AccountService accounts, IAcco
             var today = Today();
             if (rewardId != next || sign.LastClaimDay >= today)
                 throw new RequestException(StatusCodes.Status409Conflict, $"reward {rewardId} is not ready");
+            await writes.RecordChangingAsync(userId);
             var account = await store.ClaimRewardAsync(userId, sign, next, today, CoinsByDay[(int)next - 1])
                 ?? throw new RequestException(StatusCodes.Status409Conflict, $"reward {rewardId} is not ready");
             directory.Put(account);

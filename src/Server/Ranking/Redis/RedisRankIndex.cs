@@ -73,18 +73,31 @@ public sealed class RedisRankIndex(string endpoint, IReadOnlyList<string> boards
     }
 
     /// <summary>
+    /// Before a write of the account's record: until <see cref="RecordChangedAsync"/> ends it (or, if this
+    /// server dies first, the catch-up a few seconds later), every server reads the record from the database.
+    /// </summary>
+    public async Task RecordChangingAsync(string userId)
+    {
+        try
+        {
+            await Db.ScriptEvaluateAsync(RedisScripts.BeginRecordWrite, [], WithBoards(RedisScripts.Prefix, userId));
+        }
+        catch (RedisException)
+        {
+            throw RanksUnavailable.Error("Redis cannot be reached");
+        }
+    }
+
+    /// <summary>
     /// After a write changed the account's record: its moves, then the records version, the account's count
     /// and the version of each board that shows the account in its top rows, all before the reply, so that
     /// every server reads the record again from then on.
     /// </summary>
     public async Task RecordChangedAsync(string userId, IReadOnlyList<ScoreRow> moves)
     {
-        var head = new RedisValue[3 + boards.Count];
-        (head[0], head[1], head[2]) = (RedisScripts.Prefix, userId, boards.Count);
-        for (var i = 0; i < boards.Count; i++) head[3 + i] = boards[i];
         try
         {
-            await Db.ScriptEvaluateAsync(RedisScripts.ApplyAndMarkChanged, [], RowValues(head, moves));
+            await Db.ScriptEvaluateAsync(RedisScripts.EndRecordWrite, [], RowValues(WithBoards(RedisScripts.Prefix, userId), moves));
         }
         catch (RedisException)
         {
@@ -102,23 +115,24 @@ public sealed class RedisRankIndex(string endpoint, IReadOnlyList<string> boards
     {
         var reply = (RedisResult[])(await ReadAsync(RedisScripts.TopRead,
             [RedisScripts.Ready, RedisScripts.Epoch, RedisScripts.Version(board), RedisScripts.Set(board), RedisScripts.Members(board),
-             RedisScripts.AccountVersions, RedisScripts.RecordsVersion], [userId]))!;
+             RedisScripts.AccountVersions, RedisScripts.RecordsVersion, RedisScripts.Writing], [userId]))!;
         var epoch = (string)reply[0]!;
         return new TopPageRead(epoch + ":" + (string)reply[1]!, new BoardPlace(userId, (int)reply[2], Score(reply[3])),
-            new RecordsVersion(epoch, (long)reply[4]), new RecordsVersion(epoch, (long)reply[5]));
+            AccountVersion(epoch, reply[4]), new RecordsVersion(epoch, (long)reply[5]));
     }
 
     /// <summary>The first <paramref name="limit"/> places, each with its account's records version, and the newest records version.</summary>
     public async Task<(RecordsVersion Newest, IReadOnlyList<(BoardPlace Place, RecordsVersion Record)> Places)> TopWithVersionsAsync(string board, int limit)
     {
         var reply = (RedisResult[])(await ReadAsync(RedisScripts.TopWithVersions,
-            [RedisScripts.Ready, RedisScripts.Epoch, RedisScripts.Set(board), RedisScripts.AccountVersions, RedisScripts.RecordsVersion], [limit - 1]))!;
+            [RedisScripts.Ready, RedisScripts.Epoch, RedisScripts.Set(board), RedisScripts.AccountVersions, RedisScripts.RecordsVersion, RedisScripts.Writing],
+            [limit - 1]))!;
         var epoch = (string)reply[0]!;
         var places = new (BoardPlace, RecordsVersion)[(reply.Length - 2) / 3];
         for (var i = 0; i < places.Length; i++)
         {
             var at = 2 + 3 * i;
-            places[i] = (new BoardPlace(RedisScripts.UserOf((string)reply[at]!), i + 1, Score(reply[at + 1])), new RecordsVersion(epoch, (long)reply[at + 2]));
+            places[i] = (new BoardPlace(RedisScripts.UserOf((string)reply[at]!), i + 1, Score(reply[at + 1])), AccountVersion(epoch, reply[at + 2]));
         }
         return (new RecordsVersion(epoch, (long)reply[1]), places);
     }
@@ -243,6 +257,20 @@ public sealed class RedisRankIndex(string endpoint, IReadOnlyList<string> boards
         }
     }
 
+    /// <summary>An account's records version as a script answers it; while its record is being written, one that no kept record covers.</summary>
+    private static RecordsVersion AccountVersion(string epoch, RedisResult value) =>
+        new(epoch, (string)value! == RedisScripts.BeingWritten ? long.MaxValue : (long)value);
+
+    /// <summary><paramref name="head"/>, then how many boards there are and their names, as the record scripts read them.</summary>
+    private RedisValue[] WithBoards(params RedisValue[] head)
+    {
+        var values = new RedisValue[head.Length + 1 + boards.Count];
+        head.CopyTo(values, 0);
+        values[head.Length] = boards.Count;
+        for (var i = 0; i < boards.Count; i++) values[head.Length + 1 + i] = boards[i];
+        return values;
+    }
+
     private static long Score(RedisResult value) => (long)double.Parse((string)value!, CultureInfo.InvariantCulture);
 
     private Task ApplyRowsAsync(IReadOnlyList<ScoreRow> rows) => Db.ScriptEvaluateAsync(RedisScripts.Apply, [], RowValues([RedisScripts.Prefix], rows));
@@ -314,7 +342,10 @@ public sealed class RedisRankIndex(string endpoint, IReadOnlyList<string> boards
         }
     }
 
-    /// <summary>Puts in again every row numbered after the newest one seen a window ago.</summary>
+    /// <summary>
+    /// Puts in again every row numbered after the newest one seen a window ago, and ends the record writes that
+    /// began a window ago and were never ended.
+    /// </summary>
     private async Task CatchUpAsync()
     {
         var now = DateTime.UtcNow;
@@ -334,6 +365,7 @@ public sealed class RedisRankIndex(string endpoint, IReadOnlyList<string> boards
                 newestSeen = Math.Max(newestSeen, after);
             } while (rows.Count == RowsPerBatch);
             seen.Enqueue((now, newestSeen));
+            await Db.ScriptEvaluateAsync(RedisScripts.EndStaleRecordWrites, [], WithBoards(RedisScripts.Prefix, (long)CatchUpWindow.TotalSeconds));
         }
         catch (Exception error) when (error is RedisException or System.Data.Common.DbException)
         {

@@ -44,6 +44,15 @@ public static class RedisScripts
     /// <summary>A hash of each account's records version at its last record change (none: never changed since the last rebuild).</summary>
     public const string AccountVersions = Prefix + "av";
 
+    /// <summary>A hash of the record writes under way per account, begun before their commit and ended after it.</summary>
+    public const string Writing = Prefix + "writing";
+
+    /// <summary>A hash of when (Redis's clock, in seconds) each account's latest record write began.</summary>
+    public const string WritingSince = Prefix + "writing-since";
+
+    /// <summary>What a script answers as the records version of an account whose record is being written: no kept record is current then.</summary>
+    public const string BeingWritten = "writing";
+
     public static string Member(string userId, long reached) =>
         (MaxReached - reached).ToString("D15", CultureInfo.InvariantCulture) + ":" + userId;
 
@@ -86,21 +95,76 @@ public static class RedisScripts
     public const string Apply = ApplyRows + "return apply(ARGV[1], 2)";
 
     /// <summary>
-    /// ARGV: the prefix, a user id, how many board names follow, the boards, then rows as <see cref="ApplyRows"/>
-    /// reads them. After a write that changed the account's record: puts the rows in, moves the records version
-    /// and gives it to the account, and moves the version of each of those boards that shows the account in its
-    /// top rows. Answers the new records version.
+    /// Lua: touch moves the version of each board named in ARGV[from..to] that shows <c>user</c> in its top rows;
+    /// changed, after a write changed the account's record, also moves the records version and gives it to the
+    /// account; ended ends one of the account's record writes.
     /// </summary>
-    public const string ApplyAndMarkChanged = ApplyRows + """
+    private const string MarkChanged = """
+        local function touch(p, user, from, to)
+          for i = from, to do
+            local member = redis.call('HGET', p .. 'm:' .. ARGV[i], user)
+            if member and top(p .. 'z:' .. ARGV[i], member) then redis.call('INCR', p .. 'v:' .. ARGV[i]) end
+          end
+        end
+        local function changed(p, user, from, to)
+          local version = redis.call('INCR', p .. 'rv')
+          redis.call('HSET', p .. 'av', user, version)
+          touch(p, user, from, to)
+          return version
+        end
+        local function ended(p, user)
+          if redis.call('HINCRBY', p .. 'writing', user, -1) <= 0 then
+            redis.call('HDEL', p .. 'writing', user)
+            redis.call('HDEL', p .. 'writing-since', user)
+          end
+        end
+
+        """;
+
+    /// <summary>
+    /// ARGV: the prefix, a user id, how many board names follow, the boards. Before a write of the account's
+    /// record: until it has ended, no server takes a kept record of the account for current (a record read
+    /// meanwhile may miss the commit), and the pages that show the account are made again.
+    /// </summary>
+    public const string BeginRecordWrite = ApplyRows + MarkChanged + """
+        local p, user = ARGV[1], ARGV[2]
+        redis.call('HINCRBY', p .. 'writing', user, 1)
+        redis.call('HSET', p .. 'writing-since', user, redis.call('TIME')[1])
+        touch(p, user, 4, 3 + tonumber(ARGV[3]))
+        """;
+
+    /// <summary>
+    /// ARGV: the prefix, a user id, how many board names follow, the boards, then rows as <see cref="ApplyRows"/>
+    /// reads them. After a committed write of the account's record: puts the rows in, marks the record changed
+    /// and ends the write that <see cref="BeginRecordWrite"/> began. Answers the new records version.
+    /// </summary>
+    public const string EndRecordWrite = ApplyRows + MarkChanged + """
         local p, user, boards = ARGV[1], ARGV[2], tonumber(ARGV[3])
         apply(p, 4 + boards)
-        local version = redis.call('INCR', p .. 'rv')
-        redis.call('HSET', p .. 'av', user, version)
-        for i = 4, 3 + boards do
-          local member = redis.call('HGET', p .. 'm:' .. ARGV[i], user)
-          if member and top(p .. 'z:' .. ARGV[i], member) then redis.call('INCR', p .. 'v:' .. ARGV[i]) end
-        end
+        local version = changed(p, user, 4, 3 + boards)
+        ended(p, user)
         return version
+        """;
+
+    /// <summary>
+    /// ARGV: the prefix, an age in seconds, how many board names follow, the boards. Ends every record write
+    /// that began that long ago (its server died or lost Redis before it ended it), marking its record changed:
+    /// by then it has committed or never will. Answers how many it ended.
+    /// </summary>
+    public const string EndStaleRecordWrites = ApplyRows + MarkChanged + """
+        local p, age, boards = ARGV[1], tonumber(ARGV[2]), tonumber(ARGV[3])
+        local now = tonumber(redis.call('TIME')[1])
+        local since = redis.call('HGETALL', p .. 'writing-since')
+        local stale = 0
+        for i = 1, #since, 2 do
+          if now - tonumber(since[i + 1]) >= age then
+            changed(p, since[i], 4, 3 + boards)
+            redis.call('HDEL', p .. 'writing', since[i])
+            redis.call('HDEL', p .. 'writing-since', since[i])
+            stale = stale + 1
+          end
+        end
+        return stale
         """;
 
     /// <summary>
@@ -153,30 +217,40 @@ public static class RedisScripts
         """;
 
     /// <summary>
-    /// KEYS: ready, epoch, version, set, members, account versions, records version. ARGV: a user id. The
-    /// epoch, the board's version, the account's rank and score, its records version and the newest one, or
-    /// REBUILDING: what a read of the top page asks Redis, in one call.
+    /// KEYS: ready, epoch, version, set, members, account versions, records version, writing. ARGV: a user
+    /// id. The epoch, the board's version, the account's rank and score, its records version (or
+    /// <see cref="BeingWritten"/>) and the newest one, or REBUILDING: what a read of the top page asks Redis, in one call.
     /// </summary>
-    public const string TopRead = PlaceOf + """
+    public const string TopRead = PlaceOf + AccountVersionOf + """
         if redis.call('EXISTS', KEYS[1]) == 0 then return redis.error_reply('REBUILDING the ranks are being rebuilt') end
         local rank, score = place(KEYS[4], KEYS[5], ARGV[1])
         return {redis.call('GET', KEYS[2]) or '', redis.call('GET', KEYS[3]) or '0', rank, score,
-          redis.call('HGET', KEYS[6], ARGV[1]) or '0', redis.call('GET', KEYS[7]) or '0'}
+          accountVersion(KEYS[6], KEYS[8], ARGV[1]), redis.call('GET', KEYS[7]) or '0'}
+        """;
+
+    /// <summary>Lua: an account's records version, or <see cref="BeingWritten"/> while a write of its record is under way.</summary>
+    private const string AccountVersionOf = """
+        local function accountVersion(versions, writing, user)
+          if redis.call('HEXISTS', writing, user) == 1 then return 'writing' end
+          return redis.call('HGET', versions, user) or '0'
+        end
+
         """;
 
     /// <summary>
-    /// KEYS: ready, epoch, set, account versions, records version. ARGV: the last index. The epoch, the newest
-    /// records version, then (member, score, the account's records version) for each of the top rows, or
-    /// REBUILDING: what a server needs to make the top page again from the records it keeps.
+    /// KEYS: ready, epoch, set, account versions, records version, writing. ARGV: the last index. The epoch,
+    /// the newest records version, then (member, score, the account's records version as <see cref="TopRead"/>
+    /// gives it) for each of the top rows, or REBUILDING: what a server needs to make the top page again from
+    /// the records it keeps.
     /// </summary>
-    public const string TopWithVersions = """
+    public const string TopWithVersions = AccountVersionOf + """
         if redis.call('EXISTS', KEYS[1]) == 0 then return redis.error_reply('REBUILDING the ranks are being rebuilt') end
         local out = {redis.call('GET', KEYS[2]) or '', redis.call('GET', KEYS[5]) or '0'}
         local entries = redis.call('ZREVRANGE', KEYS[3], 0, ARGV[1], 'WITHSCORES')
         for i = 1, #entries, 2 do
           out[#out + 1] = entries[i]
           out[#out + 1] = entries[i + 1]
-          out[#out + 1] = redis.call('HGET', KEYS[4], string.sub(entries[i], 17)) or '0'
+          out[#out + 1] = accountVersion(KEYS[4], KEYS[6], string.sub(entries[i], 17))
         end
         return out
         """;
