@@ -24,8 +24,11 @@ public sealed class CpuShare
         postgresBefore = postgres?.TreeCpuTime() ?? TimeSpan.Zero;
     }
 
-    /// <summary>"cores busy: servers 2.1 (0.7 + 0.7 + 0.7), Redis 0.3, PostgreSQL 1.2, client 1.5".</summary>
-    public string Report()
+    /// <summary>
+    /// "cores busy: servers 2.1 (0.7 + 0.7 + 0.7), Redis 0.3, PostgreSQL 1.2, client 1.5; the servers' CPU per
+    /// request 0.35 ms", for a load of <paramref name="requestsPerSecond"/>.
+    /// </summary>
+    public string Report(int requestsPerSecond)
     {
         var elapsed = clock.Elapsed;
         var each = servers.Select((server, i) => (server.CpuTime() - serversBefore[i]) / elapsed).ToList();
@@ -33,6 +36,6 @@ public sealed class CpuShare
         return $"cores busy: servers {each.Sum():F2}" + (each.Count > 1 ? $" ({string.Join(" + ", each.Select(cores => cores.ToString("F2")))})" : "") +
                $", Redis {(redis.CpuTime() - redisBefore) / elapsed:F2}" +
                (postgres != null ? $", PostgreSQL {(postgres.TreeCpuTime() - postgresBefore) / elapsed:F2}" : "") +
-               $", client {client:F2}";
+               $", client {client:F2}; the servers' CPU per request {each.Sum() * 1000 / requestsPerSecond:F2} ms";
     }
 }

@@ -124,7 +124,7 @@ public static class ServerLoadBench
                     var cpu = new CpuShare(servers, redis, postgres);
                     (await OpenLoopLoad.RunAsync(MixRate, seconds, load.Next))
                         .Print($"scale-out (PostgreSQL and Redis), {instances} instance{(instances > 1 ? "s round-robin" : "")}, 90/9/1 mix", goalP99: 5);
-                    Console.WriteLine("  " + cpu.Report());
+                    Console.WriteLine("  " + cpu.Report(MixRate));
                     if (instances > 1) Console.WriteLine($"  every instance agrees on every rank checked: {await AgreementAsync(load)}");
                     var (perSecond, errors) = await RawClosedLoop.RunAsync(load.Instances, Workers, ClosedLoop, load.ReadPath);
                     Console.WriteLine($"  closed-loop board reads by {Workers} clients: {perSecond:N0} requests/s, {errors} errors");
