@@ -10,8 +10,8 @@ namespace Pawstack.Bench;
 
 /// <summary>
 /// Rebuilding a level of 20 sections from the shipped table (every tile copied, named, given its sprite, collider
-/// and behaviour) in place of the one before, then the frame after it, which destroys the old level and gives the
-/// new tiles their physics shapes. Goal: 5 ms p99 or less for both, under 200 KB allocated, no gen1 collections. BenchmarkDotNet times <see cref="Rebuild"/> and
+/// and behaviour) in place of the one before, then the frame after it, which destroys the old level, gives the
+/// new tiles their physics shapes and, under the game's camera, places their renderers and sends the visibility notices. Goal: 5 ms p99 or less for both, under 200 KB allocated, no gen1 collections. BenchmarkDotNet times <see cref="Rebuild"/> and
 /// <see cref="BuildOnly"/>; <see cref="Run"/> times the two parts of every rebuild apart and prints the median, p99
 /// and maximum of the build, the first frame and their total, with the bytes and collections per rebuild.
 /// <code>dotnet run -c Release --project bench -- level-build [rebuilds]</code>
@@ -36,6 +36,8 @@ public class LevelBuildBench
         var keys = LevelDataManager.mGetDicKEYList;
         File.WriteAllText(Path.Combine(levels, "Level1.txt"), string.Join(",", Enumerable.Range(0, Sections).Select(i => keys[i % keys.Count])));
         LevelPieces.Register();
+        // The game's camera at the start of a level: the frame after a build places the new tiles' renderers and sends the visibility notices of those in view.
+        CameraRig.Equip(new GameObject("Main Camera").AddComponent<Camera>());
         TileHolder.Build(new GameObject("Scense").transform);
         for (int i = 0; i < 5; i++) Rebuild();
     }
@@ -67,6 +69,9 @@ public class LevelBuildBench
         var frame = new double[rebuilds];
         var total = new double[rebuilds];
         var calm = new List<double>(rebuilds);
+        var sync = new double[rebuilds];
+        var parts = new FramePartTimes(rebuilds);
+        bench.host.Loop.Probe = parts;
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < rebuilds; i++)
@@ -75,17 +80,24 @@ public class LevelBuildBench
             long start = Stopwatch.GetTimestamp();
             LevelCreat.CreatLevelScense(1);
             long built = Stopwatch.GetTimestamp();
+            // The new tiles' shapes go into the physics world first, timed on their own; the step then finds them there.
+            PhysicsScene.Existing?.SyncTransforms();
+            long synced = Stopwatch.GetTimestamp();
+            parts.Begin(synced);
             bench.host.Step();
             long end = Stopwatch.GetTimestamp();
             build[i] = Milliseconds(built - start);
+            sync[i] = Milliseconds(synced - built);
             frame[i] = Milliseconds(end - built);
             total[i] = Milliseconds(end - start);
             if (GC.CollectionCount(0) == collections) calm.Add(total[i]);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        bench.host.Loop.Probe = null;
 
         Console.WriteLine($"// {rebuilds} rebuilds of {Sections} sections, median / p99 / max: build {Stats(build)}, " +
                           $"first frame {Stats(frame)}, total {Stats(total)}; total without a collection {Stats(calm.ToArray())} (goal: total p99 <= 5 ms)");
+        Console.WriteLine($"// first frame by part, median / p99 / max: shapes into the physics world {Stats(sync)}, then {parts.Summary(Stats)}");
         Console.WriteLine($"// per rebuild {allocated / 1024.0 / rebuilds:0} KB allocated; collections gen0 {GC.CollectionCount(0) - gen0}, " +
                           $"gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2} (goal: < 200 KB, gen1 0)");
     }
