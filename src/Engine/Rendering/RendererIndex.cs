@@ -5,9 +5,10 @@ namespace Pawstack.Engine;
 /// <see cref="CellWidth"/> units wide along x, the way the levels run) that its bounds cross; a very wide one and
 /// the animated ones (particles, trails, skeletons) sit in a list that is looked at every frame. A renderer that
 /// moved or changed its drawing is put back in place before the next visibility pass, so the pass visits only the
-/// cells under the cameras and what changed. A renderer that stays put (no body moves it) leaves room in its lists
-/// for the movers (the cat, its cubes, bullets) that pass through, so that the lists grow while a level is built,
-/// not in play.
+/// cells under the cameras and what changed. A renderer that is enabled is placed only at that pass too: a level's
+/// tiles are enabled at their template's place and then moved, and the pass is the index's only reader. A renderer
+/// that stays put (no body moves it) leaves room in its lists for the movers (the cat, its cubes, bullets) that pass
+/// through, so that the lists grow while a level is built, not in play.
 /// </summary>
 internal static class RendererIndex
 {
@@ -36,26 +37,35 @@ internal static class RendererIndex
         ref var slot = ref r.slot;
         if (slot.Indexed) return;
         slot.Indexed = true;
+        slot.Placed = false;
         slot.FirstCell = 1;
         slot.LastCell = 0;
         slot.Animated = r.AlwaysAnimated || slot.Animated;
         Count++;
-        Place(r, r.gameObject.GetComponentInParent<Rigidbody2D>() == null ? RoomForMovers : 0);
+        Queue(r);
     }
 
     public static void Remove(Renderer r)
     {
         ref var slot = ref r.slot;
         if (!slot.Indexed) return;
-        Unplace(r);
+        if (slot.Placed) Unplace(r);
         slot.Indexed = false;
+        slot.Placed = false;
         Count--;
     }
 
     public static void MarkChanged(Renderer r)
     {
         ref var slot = ref r.slot;
-        if (!slot.Indexed || slot.Changed || slot.Animated) return;
+        if (!slot.Indexed || slot.Animated) return;
+        Queue(r);
+    }
+
+    private static void Queue(Renderer r)
+    {
+        ref var slot = ref r.slot;
+        if (slot.Changed) return;
         slot.Changed = true;
         changed.Add(r);
     }
@@ -65,7 +75,7 @@ internal static class RendererIndex
         ref var slot = ref r.slot;
         animated |= r.AlwaysAnimated;
         if (slot.Animated == animated) return;
-        if (!slot.Indexed)
+        if (!slot.Placed)
         {
             slot.Animated = animated;
             return;
@@ -83,7 +93,14 @@ internal static class RendererIndex
         {
             var r = changed[i];
             r.slot.Changed = false;
-            if (!r.slot.Indexed || r.slot.Animated || StaysInItsCells(r)) continue;
+            if (!r.slot.Indexed) continue;
+            if (!r.slot.Placed)
+            {
+                Place(r, r.gameObject.GetComponentInParent<Rigidbody2D>() == null ? RoomForMovers : 0);
+                continue;
+            }
+
+            if (r.slot.Animated || StaysInItsCells(r)) continue;
             Unplace(r);
             Place(r, 0);
         }
@@ -113,6 +130,7 @@ internal static class RendererIndex
     private static void Place(Renderer r, int room)
     {
         ref var slot = ref r.slot;
+        slot.Placed = true;
         if (slot.Animated)
         {
             AddWithRoom(everyFrame, r, room);

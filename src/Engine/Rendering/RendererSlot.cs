@@ -6,6 +6,8 @@ namespace Pawstack.Engine;
 internal struct RendererSlot
 {
     public bool Indexed;
+    /// <summary>In its cells or in the every-frame list; an indexed renderer not yet placed waits in the changed list.</summary>
+    public bool Placed;
     public bool Changed;
     public bool Animated;
     public bool HasBounds;

@@ -138,9 +138,10 @@ public class Transform : Component
         if (newParent == parentTransform) return;
         if (newParent != null && newParent.IsChildOf(this))
             throw new InvalidOperationException($"{name} cannot become a child of its own descendant {newParent.name}");
-        var worldPos = position;
-        var worldRot = rotation;
-        var worldScale = lossyScale;
+        // The world pose is worked out only when it is kept: a pooled tile taken into a level is parented thousands of times a build.
+        var worldPos = worldPositionStays ? position : default;
+        var worldRot = worldPositionStays ? rotation : default;
+        var worldScale = worldPositionStays ? lossyScale : default;
 
         if (parentTransform != null) parentTransform.RemoveChild(this);
         else World.RemoveRoot(gameObject);
