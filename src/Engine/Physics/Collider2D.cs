@@ -46,6 +46,7 @@ public abstract class Collider2D : Behaviour
             if (trigger == value) return;
             trigger = value;
             if (fixture == null) return;
+            if (PhysicsScene.Existing is { } owning) TakeOutIfParked(owning);
             fixture.IsSensor = value;
             // A shape in the world gets a new fixture, whose pairs are found again, as contacts or as trigger pairs;
             // a body asleep on it would not notice.
@@ -103,9 +104,10 @@ public abstract class Collider2D : Behaviour
         var scene = PhysicsScene.Existing;
         if (scene == null) return;
         scene.RemoveCollider(this);
-        // The fixture is kept, detached, so that enabling again costs no allocation.
+        // The fixture is kept, detached, so that enabling again costs no allocation. A fixed shape is parked instead:
+        // a level built at once where this one stood takes it over rather than taking it out and putting it back.
         if (movingBody != null) movingBody.Enabled = false;
-        else if (fixture?.Body != null) fixture.Body.Remove(fixture);
+        else if (fixture?.Body != null && (fixtureBody != null || !scene.StaticShapes.TryPark(fixture, this, builtCorners))) fixture.Body.Remove(fixture);
         owner?.Detach(this);
         owner = null;
     }
@@ -170,6 +172,8 @@ public abstract class Collider2D : Behaviour
         var newOwner = FindOwner();
         var target = ChooseBody(scene, newOwner, moved, out var corners);
         bool unchanged = fixture != null && fixtureBody == target && corners.Matches(builtCorners, CornerTolerance);
+        if (unchanged && StaticShapes.IsParked(fixture!)) scene.StaticShapes.Unpark(fixture!);
+        else TakeOutIfParked(scene);
         if (!unchanged && !Reshape(target, corners))
         {
             RemoveFixture(scene);
@@ -212,7 +216,8 @@ public abstract class Collider2D : Behaviour
         if (movingBody == null)
         {
             corners = ComputeCorners(AVector2.Zero, 0f);
-            bool placed = fixture?.Body != null && fixtureBody == null;
+            // A parked shape counts as taken out, as it was before parking.
+            bool placed = fixture?.Body != null && fixtureBody == null && !StaticShapes.IsParked(fixture);
             if (!moved || !placed || corners.Matches(builtCorners, CornerTolerance)) return null;
         }
         PhysicsUnits.WorldPose(transform, out origin, out angle);
@@ -276,6 +281,12 @@ public abstract class Collider2D : Behaviour
             fixture.Proxies[i].AABB = box;
             broadPhase.MoveProxy(fixture.Proxies[i].ProxyId, ref box, AVector2.Zero);
         }
+    }
+
+    /// <summary>A parked shape (this collider was switched off) leaves the world before it is changed or dropped.</summary>
+    private void TakeOutIfParked(PhysicsScene scene)
+    {
+        if (fixture != null && StaticShapes.IsParked(fixture)) scene.StaticShapes.Settle(fixture);
     }
 
     private void RemoveFixture(PhysicsScene scene)

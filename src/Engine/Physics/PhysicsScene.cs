@@ -99,7 +99,10 @@ internal sealed class PhysicsScene : IFrameSystem
         contacts.Deliver();
     }
 
-    /// <summary>Writes the transforms that moved and the shapes that changed since the last time into the world; the rest is not visited.</summary>
+    /// <summary>
+    /// Writes the transforms that moved and the shapes that changed since the last time into the world, then takes
+    /// out the fixed shapes parked since then that no new one took over; the rest is not visited.
+    /// </summary>
     public void SyncTransforms()
     {
         for (int i = 0; i < movedBodies.Count; i++)
@@ -118,6 +121,7 @@ internal sealed class PhysicsScene : IFrameSystem
         }
 
         changedColliders.Clear();
+        StaticShapes.SettleParked();
     }
 
     /// <summary>The body's transform moved: it is written into the world at the next sync.</summary>

@@ -252,7 +252,10 @@ internal sealed class SplitBroadPhase : IBroadPhase
 
     private bool CollectPair(int node)
     {
-        int other = NodeData(pairQueryFixed, node).ProxyId;
+        var data = NodeData(pairQueryFixed, node);
+        // A parked shape is as good as gone (StaticShapes): a body moved during a sync must not pair with it.
+if (data.Fixture?.Tag is ParkedShape) return true;
+        int other = data.ProxyId;
         if (other == pairQueryId) return true;
         Grow(ref pairs, pairCount + 1);
         // The older collider goes first, which makes it the contact's first fixture and the first to hear of it.
