@@ -39,7 +39,7 @@ internal sealed class PhysicsScene : IFrameSystem
         World = new AetherWorld(broadPhase) { Gravity = AVector2.Zero };
         triggers = new TriggerOverlaps(World);
         broadPhase.ProxyLeft = triggers.Forget;
-        StaticShapes = new StaticShapes(World);
+        StaticShapes = new StaticShapes(World, broadPhase);
     }
 
     public static PhysicsScene Current

@@ -120,6 +120,16 @@ internal sealed class SplitBroadPhase : IBroadPhase
         BufferMove(proxyId);
     }
 
+    /// <summary>
+    /// A fixed shape that stays where it is but is to be taken as new (<see cref="StaticShapes"/>): its pairs are ended
+    /// and looked for again at the next pair search, as for a shape just added.
+    /// </summary>
+    public void LookForPairsAgain(int proxyId)
+    {
+        ProxyLeft?.Invoke(proxyId);
+        BufferMove(proxyId);
+    }
+
     public void GetFatAABB(int proxyId, out AABB aabb)
     {
         if (isFixed[proxyId]) fixedGrid.GetFatAABB(nodes[proxyId], out aabb);

@@ -27,6 +27,7 @@ internal sealed class StaticShapes
     private const int ShapesPerBody = 32;
 
     private readonly AetherWorld world;
+    private readonly SplitBroadPhase broadPhase;
     private readonly List<Body> bodies = new();
     private readonly Stack<Fixture> spares = new();
     private readonly List<Fixture> parked = new();
@@ -34,7 +35,11 @@ internal sealed class StaticShapes
     private readonly Stack<ParkedShape> notes = new();
     private int filling;
 
-    public StaticShapes(AetherWorld world) => this.world = world;
+    public StaticShapes(AetherWorld world, SplitBroadPhase broadPhase)
+    {
+        this.world = world;
+        this.broadPhase = broadPhase;
+    }
 
     /// <summary>How many new shapes took over a parked one since the world was made.</summary>
     public long TakenOver { get; private set; }
@@ -142,8 +147,7 @@ internal sealed class StaticShapes
     private void Resume(Fixture fixture)
     {
         notes.Push((ParkedShape)fixture.Tag!);
-        var broadPhase = world.ContactManager.BroadPhase;
-        for (int i = 0; i < fixture.ProxyCount; i++) broadPhase.TouchProxy(fixture.Proxies[i].ProxyId);
+        for (int i = 0; i < fixture.ProxyCount; i++) broadPhase.LookForPairsAgain(fixture.Proxies[i].ProxyId);
 WorldHasNewFixture(world) = true;
     }
 
