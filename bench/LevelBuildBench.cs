@@ -74,6 +74,7 @@ public class LevelBuildBench
         bench.host.Loop.Probe = parts;
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long takenOver = PhysicsScene.Current.StaticShapes.TakenOver;
         for (int i = 0; i < rebuilds; i++)
         {
             int collections = GC.CollectionCount(0);
@@ -97,6 +98,7 @@ public class LevelBuildBench
 
         Console.WriteLine($"// {rebuilds} rebuilds of {Sections} sections, median / p99 / max: build {Stats(build)}, " +
                           $"first frame {Stats(frame)}, total {Stats(total)}; total without a collection {Stats(calm.ToArray())} (goal: total p99 <= 5 ms)");
+        Console.WriteLine($"// fixed shapes per rebuild taken over from the level before: {(PhysicsScene.Current.StaticShapes.TakenOver - takenOver) / (double)rebuilds:0}");
         Console.WriteLine($"// first frame by part, median / p99 / max: shapes into the physics world {Stats(sync)}, then {parts.Summary(Stats)}");
         Console.WriteLine($"// per rebuild {allocated / 1024.0 / rebuilds:0} KB allocated; collections gen0 {GC.CollectionCount(0) - gen0}, " +
                           $"gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2} (goal: < 200 KB, gen1 0)");
