@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Pawstack.Engine;
 using Pawstack.Game.Content;
@@ -36,8 +37,11 @@ public class LevelBuildBench
         var keys = LevelDataManager.mGetDicKEYList;
         File.WriteAllText(Path.Combine(levels, "Level1.txt"), string.Join(",", Enumerable.Range(0, Sections).Select(i => keys[i % keys.Count])));
         LevelPieces.Register();
-        // The game's camera at the start of a level: the frame after a build places the new tiles' renderers and sends the visibility notices of those in view.
-        CameraRig.Equip(new GameObject("Main Camera").AddComponent<Camera>());
+        // A camera where the game's is at the start of a level, so that the frame after a build places the new tiles'
+        // renderers and sends the visibility notices of those in view; without the rig's follower, as there is no cat.
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.orthographicSize = CameraRig.OrthographicSize;
+        camera.transform.position = new Vector3(PlayerListBuilder.CatStart.X + CameraRig.LeadAtStart, CameraRig.CentreY, -10f);
         TileHolder.Build(new GameObject("Scense").transform);
         for (int i = 0; i < 5; i++) Rebuild();
     }
