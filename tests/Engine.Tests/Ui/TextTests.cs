@@ -108,20 +108,27 @@ public class TextTests
         label.resizeTextMaxSize = 40;
         label.color = Color.yellow;
 
-        foreach (long value in values)
+        // One change after another, each drawn: a number that did not lay itself out again would draw the last one.
+        var asNumbers = values.Select(value =>
         {
-            string written = value.ToString(CultureInfo.InvariantCulture);
             label.SetNumber(value);
-            var asNumber = (Drawn(ui, label), label.text, label.fontSizeUsed, label.preferredWidth, label.GetLine(0));
-            label.text = written;
-            var asText = (Drawn(ui, label), label.text, label.fontSizeUsed, label.preferredWidth, label.GetLine(0));
+            return (Quads: Drawn(ui, label), Text: label.text, Size: label.fontSizeUsed, Width: label.preferredWidth, Line: label.GetLine(0));
+        }).ToList();
+        var asTexts = values.Select(value =>
+        {
+            label.text = value.ToString(CultureInfo.InvariantCulture);
+            return (Quads: Drawn(ui, label), Text: label.text, Size: label.fontSizeUsed, Width: label.preferredWidth, Line: label.GetLine(0));
+        }).ToList();
 
-            Assert.Equal(written, asNumber.Item2);
-            Assert.Equal(asText.Item1, asNumber.Item1);
-            Assert.Equal(asText.Item3, asNumber.Item3);
-            Assert.Equal(asText.Item4, asNumber.Item4);
-            Assert.Equal(written, asNumber.Item5);
-            Assert.Equal(written.Length, asNumber.Item1.Count);
+        for (int i = 0; i < values.Length; i++)
+        {
+            string written = values[i].ToString(CultureInfo.InvariantCulture);
+            Assert.Equal(written, asNumbers[i].Text);
+            Assert.Equal(written, asNumbers[i].Line);
+            Assert.Equal(written.Length, asNumbers[i].Quads.Count);
+            Assert.Equal(asTexts[i].Quads, asNumbers[i].Quads);
+            Assert.Equal(asTexts[i].Size, asNumbers[i].Size);
+            Assert.Equal(asTexts[i].Width, asNumbers[i].Width);
         }
     }
 

@@ -33,28 +33,24 @@ public sealed class Text : Graphic
     private long number;
     private bool showsNumber;
     private readonly TextLayout layout = new();
-    [NotCloned] private (int, Vector2, int, int, Font?) fitKey;
+    [NotCloned] private (object?, long, Vector2, int, int, Font?) fitKey;
     [NotCloned] private int fitSize;
 
-    // Changes with every change of what is shown, so that the layout knows when to break the lines again.
-    [NotCloned] private int version;
     [NotCloned] private char[]? digits;
     [NotCloned] private int digitCount = -1;
     [NotCloned] private long digitsOf;
     [NotCloned] private string? numberText;
+    [NotCloned] private long numberTextOf;
     [NotCloned] private (Font?, int, int) warmedFor;
 
     /// <summary>What is shown; while a number is shown, its digits as a new string made on the first read.</summary>
     public string text
     {
-        get => showsNumber ? numberText ??= new string(Digits()) : value;
+        get => showsNumber ? NumberText() : value;
         set
         {
-            var next = value ?? "";
-            if (!showsNumber && ReferenceEquals(next, this.value)) return;
-            this.value = next;
+            this.value = value ?? "";
             showsNumber = false;
-            version++;
         }
     }
 
@@ -64,11 +60,25 @@ public sealed class Text : Graphic
         if (showsNumber && number == shown) return;
         number = shown;
         showsNumber = true;
-        numberText = null;
-        version++;
     }
 
     private ReadOnlySpan<char> Content => showsNumber ? Digits() : value;
+
+    // What the layout knows the characters by: the string, or the digit buffer and the number in it (read after Content).
+    private object ContentSource => showsNumber ? digits! : value;
+
+    private long ContentStamp => showsNumber ? number : 0;
+
+    private string NumberText()
+    {
+        if (numberText == null || numberTextOf != number)
+        {
+            numberText = new string(Digits());
+            numberTextOf = number;
+        }
+
+        return numberText;
+    }
 
     private ReadOnlySpan<char> Digits()
     {
@@ -188,14 +198,15 @@ public sealed class Text : Graphic
         var r = rectTransform.rect;
         float wrapWidth = horizontalOverflow == HorizontalWrapMode.Wrap ? r.width : float.PositiveInfinity;
         int size = resizeTextForBestFit ? BestFit(f, r, wrapWidth) : fontSize;
-        layout.Update(f, Content, version, size, wrapWidth);
+        layout.Update(f, Content, ContentSource, ContentStamp, size, wrapWidth);
         return layout;
     }
 
     /// <summary>The largest size between the limits at which the text fits its rectangle; kept until either changes.</summary>
     private int BestFit(Font f, Rect r, float wrapWidth)
     {
-        var key = (version, r.size, resizeTextMinSize, resizeTextMaxSize, f);
+        _ = Content;
+        var key = (ContentSource, ContentStamp, r.size, resizeTextMinSize, resizeTextMaxSize, f);
         if (key == fitKey) return fitSize;
         int size = resizeTextMaxSize;
         while (size > resizeTextMinSize && !FitsAt(f, r, wrapWidth, size)) size--;
@@ -206,7 +217,7 @@ public sealed class Text : Graphic
 
     private bool FitsAt(Font f, Rect r, float wrapWidth, int size)
     {
-        layout.Update(f, Content, version, size, wrapWidth);
+        layout.Update(f, Content, ContentSource, ContentStamp, size, wrapWidth);
         return Fits(f, r, size);
     }
 

@@ -8,7 +8,8 @@ namespace Pawstack.Engine;
 internal sealed class TextLayout
 {
     private readonly List<TextLine> lines = new();
-    private int textVersion = -1;
+    private object? source;
+    private long stamp;
     private Font? font;
     private int size;
     private float maxWidth;
@@ -21,13 +22,14 @@ internal sealed class TextLayout
     public float Width { get; private set; }
 
     /// <summary>
-    /// Lays the text out (or keeps the last layout if nothing changed); infinity for no wrapping. The version tells
-    /// one content from the next: the owner changes it with every change of the characters.
+    /// Lays the text out (or keeps the last layout if nothing changed); infinity for no wrapping. The characters are
+    /// known by where they are kept and a stamp: a string itself, or a reused buffer with the number it holds.
     /// </summary>
-    public void Update(Font f, ReadOnlySpan<char> value, int version, int fontSize, float width)
+    public void Update(Font f, ReadOnlySpan<char> value, object source, long stamp, int fontSize, float width)
     {
-        if (textVersion == version && font == f && size == fontSize && maxWidth.Equals(width)) return;
-        textVersion = version;
+        if (ReferenceEquals(this.source, source) && this.stamp == stamp && font == f && size == fontSize && maxWidth.Equals(width)) return;
+        this.source = source;
+        this.stamp = stamp;
         font = f;
         size = fontSize;
         maxWidth = width;
