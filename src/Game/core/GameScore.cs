@@ -37,13 +37,11 @@ public sealed class GameScore
     public int CheckTimeNumber = 1;
 
     /// <summary>Ends the fever in progress; one timer, restarted by every fever, so that a fever allocates nothing.</summary>
-    private ITimer? feverEnd;
-
-    /// <summary>The clock <see cref="feverEnd"/> runs on: a new game host brings a new one.</summary>
-    private TimeProvider? feverClock;
+    private readonly RestartableTimer feverEnd;
 
     public GameScore()
     {
+        feverEnd = new RestartableTimer(static score => ((GameScore)score!).EndFever(), this);
         IsFeverStatue.Value = false;
         // A fever ended early (by a win or a new run) takes its timer along, so that it cannot end a later one.
         IsFeverStatue.Where(on => !on).Subscribe(_ => StopFeverTimer());
@@ -115,17 +113,7 @@ public sealed class GameScore
     {
         IsFeverStatue.Value = true;
         CheckTimeNumber = 1;
-        FeverEnd().Change(TimeSpan.FromSeconds(FeverStatueTime), Timeout.InfiniteTimeSpan);
-    }
-
-    private ITimer FeverEnd()
-    {
-        var clock = ObservableSystem.DefaultTimeProvider;
-        if (feverEnd != null && feverClock == clock) return feverEnd;
-        feverEnd?.Dispose();
-        feverEnd = clock.CreateTimer(static score => ((GameScore)score!).EndFever(), this, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
-        feverClock = clock;
-        return feverEnd;
+        feverEnd.Start(TimeSpan.FromSeconds(FeverStatueTime));
     }
 
     private void EndFever()
@@ -135,7 +123,7 @@ public sealed class GameScore
         CheckTimeNumber = 1;
     }
 
-    private void StopFeverTimer() => feverEnd?.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+    private void StopFeverTimer() => feverEnd.Stop();
 
     private void AddPoints(int points)
     {

@@ -30,10 +30,9 @@ public sealed class Map_Hawk : MapAttribute
     /// <summary>It has attacked; it attacks only once.</summary>
     public bool IsMoving;
 
-    // One timer for the one sign, shared by every hawk and made once per clock, so that an attack allocates nothing.
-    // It is not ended with a hawk: a hawk gone with its level must not leave the sign up.
-    private static ITimer? warningTimer;
-    private static TimeProvider? warningClock;
+    // One timer for the one sign, shared by every hawk, so that an attack allocates nothing. It is not ended with a
+    // hawk: a hawk gone with its level must not leave the sign up.
+    private static readonly RestartableTimer WarningTimer = new(static _ => HideWarning(), null);
     private static Transform? warningShown;
 
     public override string SkipName() => "game_bg30";
@@ -91,17 +90,7 @@ public sealed class Map_Hawk : MapAttribute
 
         warning.ShowCanvasGroup();
         warningShown = warning;
-        WarningTimer().Change(TimeSpan.FromSeconds(WarningSeconds), Timeout.InfiniteTimeSpan);
-    }
-
-    private static ITimer WarningTimer()
-    {
-        var clock = ObservableSystem.DefaultTimeProvider;
-        if (warningTimer != null && warningClock == clock) return warningTimer;
-        warningTimer?.Dispose();
-        warningTimer = clock.CreateTimer(static _ => HideWarning(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
-        warningClock = clock;
-        return warningTimer;
+        WarningTimer.Start(TimeSpan.FromSeconds(WarningSeconds));
     }
 
     private static void HideWarning()

@@ -49,7 +49,7 @@ public sealed class PlayerContral : PlayerBase
     [NotCloned] private Transform? shootPoint;
     [NotCloned] private float createdGravityScale = 1f;
     [NotCloned] private ITimer? gun;
-    [NotCloned] private ITimer? badgeHold;
+    [NotCloned] private RestartableTimer? badgeHold;
     [NotCloned] private Transform? badge;
     // Made once: a perfect landing hands the score its callback without a new delegate.
     [NotCloned] private Action<bool>? onPerfect;
@@ -129,7 +129,7 @@ public sealed class PlayerContral : PlayerBase
         // Overshoots a little before settling: the badge pops rather than swells.
         badge.DOScale(BadgeScale, BadgeShowSeconds).SetEase(Ease.OutBack);
         // One timer for the cat's life: a badge shown again before the last one went is held its full time.
-        badgeHold?.Change(TimeSpan.FromSeconds(BadgeHoldSeconds), Timeout.InfiniteTimeSpan);
+        badgeHold?.Start(TimeSpan.FromSeconds(BadgeHoldSeconds));
     }
 
     private void HideBadge()
@@ -155,7 +155,7 @@ public sealed class PlayerContral : PlayerBase
         // One timer for the cat's life, stopped between fevers, so that a fever allocates nothing.
         gun = ObservableSystem.DefaultTimeProvider.CreateTimer(static cat => ((PlayerContral)cat!).ShootTick(), this, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
         GameScore.IsFeverStatue.Subscribe(AimGun).AddTo(this);
-        badgeHold = ObservableSystem.DefaultTimeProvider.CreateTimer(static cat => ((PlayerContral)cat!).HideBadge(), this, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        badgeHold = new RestartableTimer(static cat => ((PlayerContral)cat!).HideBadge(), this);
         Disposable.Create(() =>
         {
             gun?.Dispose();

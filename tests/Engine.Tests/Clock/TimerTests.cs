@@ -19,6 +19,28 @@ public class TimerTests
     }
 
     [Fact]
+    public void ARestartableTimerFiresOnceAfterItsLastStartAndRunsOnTheClockOfANewHost()
+    {
+        var fired = new List<int>();
+        using var timer = new RestartableTimer(static frames => ((List<int>)frames!).Add(Engine.Time.frameCount), fired);
+        timer.Start(TimeSpan.FromSeconds(1));
+        host.Step(30);
+        timer.Start(TimeSpan.FromSeconds(1));
+        host.Step(120);
+        timer.Start(TimeSpan.FromSeconds(1));
+        host.Step(30);
+        timer.Stop();
+        host.Step(60);
+        Assert.Equal([90], fired);
+
+        // A new host has a new clock: a timer made on the old one would never fire.
+        var next = TestHosts.Create();
+        timer.Start(TimeSpan.FromSeconds(0.5));
+        next.Step(30);
+        Assert.Equal([90, 30], fired);
+    }
+
+    [Fact]
     public void AnIntervalFiresAtMostOncePerFrameAndCarriesTheRemainder()
     {
         var frames = new List<int>();
