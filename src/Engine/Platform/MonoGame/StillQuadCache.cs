@@ -1,3 +1,4 @@
+using System.Buffers;
 using Microsoft.Xna.Framework.Graphics;
 using Xna = Microsoft.Xna.Framework;
 
@@ -142,22 +143,26 @@ internal sealed class StillQuadCache : IDisposable
         return new Copy(sighting.Key, target, shown) { LastUsed = frame, Opaque = IsOpaque(target) };
     }
 
-    // Read back in bands through one small buffer: a copy is made rarely, and a whole-picture array would be a large-heap allocation.
-    private bool IsOpaque(RenderTarget2D target)
+    // One read of the whole copy, through a rented buffer: a read of a part of a texture reads all of it into a new
+    // array of its own first, so reading in bands cost a whole picture's read and a large-heap array per band.
+    private static bool IsOpaque(RenderTarget2D target)
     {
-        int rows = Math.Max(1, band.Length / target.Width);
-        for (int top = 0; top < target.Height; top += rows)
+        int count = target.Width * target.Height;
+        var pixels = ArrayPool<Xna.Color>.Shared.Rent(count);
+        try
         {
-            int height = Math.Min(rows, target.Height - top);
-            int count = height * target.Width;
-            target.GetData(0, new Xna.Rectangle(0, top, target.Width, height), band, 0, count);
-            for (int i = 0; i < count; i++)
+            target.GetData(pixels, 0, count);
+            foreach (var pixel in pixels.AsSpan(0, count))
             {
-                if (band[i].A != 255) return false;
+                if (pixel.A != 255) return false;
             }
-        }
 
-        return true;
+            return true;
+        }
+        finally
+        {
+            ArrayPool<Xna.Color>.Shared.Return(pixels);
+        }
     }
 
     private Copy? Find(in Key key)
