@@ -23,6 +23,7 @@ public sealed class CommandLineTests : IDisposable
         [
             "--data-dir", "--content", "--headless", "--mode", "--control", "--level", "--accept-privacy", "--autostart",
             "--autocontinue", "--frames", "--until", "--screenshot", "--report", "--server", "--offline", "--validate-levels",
+            "--simulate-refresh",
         ];
         Assert.All(options, option => Assert.Contains(option, run.Stdout));
     }
@@ -34,6 +35,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--frames", "many")]
     [InlineData("--frames", "0")]
     [InlineData("--level", "-2")]
+    [InlineData("--simulate-refresh", "5")]
     public void BadValuesStopTheProgramWithAMessage(string option, string value)
     {
         var run = GameProcess.Run("--headless", "--data-dir", temp.Combine("data"), option, value);

@@ -24,6 +24,9 @@ public sealed class FrameStats
 
     public int Frames => (int)updateMs.Count;
 
+    /// <summary>The refresh rate of the window's display as the window learnt it; null headless or where it is unknown.</summary>
+    public double? DisplayRefreshHz { get; set; }
+
     public void BeginUpdate()
     {
         CommitFrame();
@@ -67,7 +70,10 @@ public sealed class FrameStats
             allocatedBytes.Mean,
             frameIntervalMs.Count > 0 ? frameIntervalMs.Percentile(0.5) : null,
             frameIntervalMs.Count > 0 ? frameIntervalMs.Percentile(0.99) : null,
-            [.. Enumerable.Range(0, collectionsAtStart.Length).Select(gen => collectionsAtEnd[gen] - collectionsAtStart[gen])]);
+            [.. Enumerable.Range(0, collectionsAtStart.Length).Select(gen => collectionsAtEnd[gen] - collectionsAtStart[gen])])
+        {
+            DisplayRefreshHz = DisplayRefreshHz,
+        };
     }
 
     private void CommitFrame()

@@ -14,4 +14,8 @@ public sealed record FrameStatsSummary(
     double AllocatedBytesMean,
     double? FrameIntervalMedianMs,
     double? FrameIntervalP99Ms,
-    int[] Collections);
+    int[] Collections)
+{
+    /// <summary>The window's display refresh rate as learnt; null headless or where unknown.</summary>
+    public double? DisplayRefreshHz { get; init; }
+}

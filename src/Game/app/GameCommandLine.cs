@@ -34,6 +34,7 @@ public sealed class GameCommandLine
         Add(new Option<string>("--social-login") { HelpName = "NAME", Description = "Sign in through the social stand-in as NAME without a click" }, "SocialLogin");
         Add(new Option<string>("--window") { HelpName = "WxH", Description = "Window size, e.g. 1280x720" }, "Window");
         Add(new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 or Alt+Enter toggles)" }, "Fullscreen");
+        Add(new Option<double>("--simulate-refresh") { HelpName = "HZ", Description = "Run the window as on a display with vsync at HZ refreshes a second (a test of frame pacing)" }, "SimulateRefresh");
         Add(Choice("--scene", "Start in another scene: test is the development test screen", GameSettings.Scenes), "Scene");
         Add(new Option<bool>("--validate-levels") { Description = "Check every table and level list; print each problem; exit 1 on any" }, "ValidateLevels");
     }

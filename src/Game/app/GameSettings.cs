@@ -77,6 +77,9 @@ public sealed class GameSettings
 
     public bool Fullscreen { get; set; }
 
+    /// <summary>Run the window as on a display with vsync at this many hertz, to see its frame pacing there.</summary>
+    public double? SimulateRefresh { get; set; }
+
     /// <summary>One of <see cref="Scenes"/>, to start in instead of the game.</summary>
     public string? Scene { get; set; }
 
@@ -122,6 +125,11 @@ public sealed class GameSettings
         if (Window != null && WindowSize.TryParse(Window) == null)
         {
             problems.Add($"Window \"{Window}\" is not a size such as 1280x720");
+        }
+
+        if (SimulateRefresh is { } hertz && !(hertz is >= 20 and <= 500))
+        {
+            problems.Add($"SimulateRefresh must be from 20 to 500 Hz, not {hertz}");
         }
 
         if (Frames is < 1)

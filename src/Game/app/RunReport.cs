@@ -63,6 +63,9 @@ public sealed class RunReport
 
     public double? FrameIntervalMsP99 { get; set; }
 
+    /// <summary>How often the window's display refreshes, as the window learnt it from the system and its presents.</summary>
+    public double? DisplayRefreshHz { get; set; }
+
     public double BytesAllocatedPerFrameMedian { get; set; }
 
     public double BytesAllocatedPerFrameMean { get; set; }
@@ -89,6 +92,7 @@ public sealed class RunReport
             DrawMsP99 = Math.Round(frames.DrawP99Ms, 4),
             FrameIntervalMsMedian = frames.FrameIntervalMedianMs is { } median ? Math.Round(median, 4) : null,
             FrameIntervalMsP99 = frames.FrameIntervalP99Ms is { } p99 ? Math.Round(p99, 4) : null,
+            DisplayRefreshHz = frames.DisplayRefreshHz is { } hertz ? Math.Round(hertz, 2) : null,
             BytesAllocatedPerFrameMedian = frames.AllocatedBytesMedian,
             BytesAllocatedPerFrameMean = Math.Round(frames.AllocatedBytesMean, 1),
             Gen0Collections = frames.Collections[0],

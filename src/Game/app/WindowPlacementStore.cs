@@ -26,6 +26,7 @@ public static class WindowPlacementStore
             Fullscreen = settings.Fullscreen,
             Frames = settings.Frames,
             OneStepPerFrame = settings.Autopilot,
+            SimulatedRefreshRate = settings.SimulateRefresh,
             ScreenshotPath = settings.Screenshot,
         };
     }

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -14,7 +13,7 @@ namespace Pawstack.Engine.Platform.MonoGame;
 /// </summary>
 internal static unsafe partial class SdlButtonEvents
 {
-    private const string Sdl = "SDL2";
+    private const string Sdl = SdlLibrary.Name;
     private const uint MouseMotion = 0x400;
     private const uint MouseButtonDown = 0x401;
     private const uint MouseButtonUp = 0x402;
@@ -27,7 +26,7 @@ internal static unsafe partial class SdlButtonEvents
     private static readonly ConcurrentQueue<DeviceButtonEvent> Queue = new();
     private static bool watching;
 
-    static SdlButtonEvents() => NativeLibrary.SetDllImportResolver(typeof(SdlButtonEvents).Assembly, Resolve);
+    static SdlButtonEvents() => SdlLibrary.Use();
 
     /// <summary>Starts watching; false (and the caller falls back to sampling) when SDL cannot be reached.</summary>
     public static bool Start()
@@ -84,18 +83,6 @@ internal static unsafe partial class SdlButtonEvents
         6 => KeyCode.GamepadStart,
         _ => null,
     };
-
-    /// <summary>SDL as MonoGame ships it, under its name on each system.</summary>
-    private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? searchPath)
-    {
-        if (name != Sdl) return IntPtr.Zero;
-        foreach (var candidate in new[] { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so" })
-        {
-            if (NativeLibrary.TryLoad(candidate, assembly, searchPath, out var handle)) return handle;
-        }
-
-        return IntPtr.Zero;
-    }
 
     [LibraryImport(Sdl)]
     private static partial void SDL_AddEventWatch(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userData);

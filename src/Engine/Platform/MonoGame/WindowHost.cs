@@ -4,15 +4,19 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Pawstack.Engine.Platform.MonoGame;
 
 /// <summary>
-/// The window host: one MonoGame game whose every Update runs one engine frame of 1/60 s steps and whose Draw
-/// draws the world through the GPU, letterboxed to 16:9. <see cref="FramePacer"/> times the frames: each is
-/// presented one frame after the last, whatever its update and draw took, and after a late one the next update
-/// covers the missed frames in one step rather than a burst of updates.
+/// The window host: one MonoGame game whose every Update runs one engine frame and whose Draw draws the world
+/// through the GPU, letterboxed to 16:9. <see cref="FramePacer"/> times the frames: each is presented one frame
+/// after the last, whatever its update and draw took, a frame lasting the whole number of the display's refreshes
+/// nearest 1/60 s; after a late one the next update covers the missed frames in one step rather than a burst of
+/// updates. The display's refresh rate is asked of SDL once a second, so a window moved to another display follows it.
 /// Input comes as the window's events (<see cref="DeviceInput"/>); F11 or Alt+Enter toggles full screen.
 /// Only one may exist per process (MonoGame does not survive a second Run).
 /// </summary>
 public sealed class WindowHost : Microsoft.Xna.Framework.Game
 {
+    // Once a second: SDL answers from what it already knows, and the display a window is on rarely changes.
+    private const int RefreshChecksEvery = 60;
+
     private readonly GraphicsDeviceManager graphics;
     private readonly GameLoop loop = new();
     private readonly InputFeed feed = new();
@@ -23,6 +27,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private readonly Microsoft.Xna.Framework.Color[] flushProbe = new Microsoft.Xna.Framework.Color[1];
     private readonly FramePacer pacer = new(System.Diagnostics.Stopwatch.Frequency, FrameTime(Application.targetFrameRate));
     private readonly PreciseWait wait = new();
+    private readonly SimulatedVsync? simulatedVsync;
+    private int reportedHertz = -1;
     private long workStarted;
     private MonoGameRenderBackend? backend;
     private Viewport view;
@@ -33,6 +39,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     {
         this.options = options;
         this.stats = stats;
+        if (options.SimulatedRefreshRate is { } hertz) simulatedVsync = new SimulatedVsync(hertz, wait);
         EngineRuntime.Start(host with { ScreenWidth = options.Width, ScreenHeight = options.Height }, headless: false);
         AudioDevice.Current = new MonoGameAudioDevice();
         Texture.DecodeFilesAhead = true;
@@ -97,14 +104,14 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             return;
         }
 
+        if (framesRun % RefreshChecksEvery == 0) FollowDisplayRefresh();
         wait.Until(pacer.StartAt);
         workStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         input.Read(view, focused);
         Gamepad.Update(gameTime.TotalGameTime);
-        var frameTime = FrameTime(Application.targetFrameRate);
-        pacer.FrameTime = frameTime;
+        pacer.FrameTime = FrameTime(Application.targetFrameRate);
         stats?.BeginUpdate();
-        loop.RunFrame(options.OneStepPerFrame ? frameTime : frameTime * pacer.FramesDue, feed);
+        loop.RunFrame(options.OneStepPerFrame ? pacer.FrameTime : pacer.PresentedFrameTime * pacer.FramesDue, feed);
         stats?.EndUpdate();
         framesRun++;
     }
@@ -135,6 +142,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         pacer.WorkDone(System.Diagnostics.Stopwatch.GetTimestamp() - workStarted);
         wait.Until(pacer.PresentAt);
         base.EndDraw();
+        simulatedVsync?.HoldToNextRefresh();
         pacer.Presented(System.Diagnostics.Stopwatch.GetTimestamp());
         stats?.FramePresented();
     }
@@ -142,6 +150,18 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     // Reading a pixel back waits until the GPU has drawn everything queued, so the measured draw holds the GPU's work too.
     private void WaitForGpu() =>
         GraphicsDevice.GetBackBufferData(new Microsoft.Xna.Framework.Rectangle(0, 0, 1, 1), flushProbe, 0, 1);
+
+    private void FollowDisplayRefresh()
+    {
+        int hertz = simulatedVsync?.ReportedHertz ?? DisplayRefresh.HertzOf(Window.Handle);
+        if (stats != null) stats.DisplayRefreshHz = pacer.RefreshPeriod > 0 ? System.Diagnostics.Stopwatch.Frequency / (double)pacer.RefreshPeriod : null;
+        if (hertz == reportedHertz) return;
+        reportedHertz = hertz;
+        pacer.DisplayReports(hertz > 0 ? System.Diagnostics.Stopwatch.Frequency / hertz : 0);
+        Debug.Log(hertz > 0
+            ? $"The display refreshes at {hertz} Hz: {pacer.RefreshesPerFrame} refresh{(pacer.RefreshesPerFrame == 1 ? "" : "es")} a frame, {pacer.PresentedFrameTime.TotalMilliseconds:F1} ms of game time"
+            : "The display does not say how often it refreshes: frames keep to the game's frame rate");
+    }
 
     private bool LastFrameRun => options.Frames is { } limit && framesRun >= limit;
 

@@ -24,6 +24,9 @@ public sealed record WindowOptions
     /// </summary>
     public bool OneStepPerFrame { get; init; }
 
+    /// <summary>Behave as on a display with vsync at this many hertz (see <see cref="SimulatedVsync"/>); null: the real display.</summary>
+    public double? SimulatedRefreshRate { get; init; }
+
     /// <summary>Where a PNG of the last drawn frame is saved when the host quits.</summary>
     public string? ScreenshotPath { get; init; }
 }
