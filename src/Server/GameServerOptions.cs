@@ -35,7 +35,15 @@ public sealed class GameServerOptions
     /// <summary>Empty: the ranks live in this process. "redis://host:port": in that Redis, shared by every server on the same database.</summary>
     public string Ranks { get; init; } = "";
 
+    /// <summary>
+    /// Run request code on the socket's own thread instead of handing each socket event to the pool; null: only
+    /// with PostgreSQL, since SQLite's calls block their thread and would hold up every connection on it.
+    /// </summary>
+    public bool? InlineIo { get; init; }
+
     public bool UsesPostgres => Db.Contains('=');
+
+    public bool RunsInlineIo => InlineIo ?? UsesPostgres;
 
     public bool SharesRanks => Ranks.Length > 0;
 
@@ -58,6 +66,7 @@ public sealed class GameServerOptions
             Songs = SongList(configuration["songs"]) ?? defaults.Songs,
             SocialTokenMinutes = Number(configuration, "social-token-minutes", defaults.SocialTokenMinutes),
             Ranks = configuration["ranks"] ?? defaults.Ranks,
+            InlineIo = Switch(configuration, "inline-io"),
         };
         if (options.SharesRanks && !options.Ranks.StartsWith("redis://", StringComparison.Ordinal))
             throw new InvalidOperationException($"The setting ranks must be empty or redis://host:port, not \"{options.Ranks}\".");
@@ -73,6 +82,15 @@ public sealed class GameServerOptions
         if (songs.Length == 0 || songs.Any(song => song.Length > 32 || !song.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.')))
             throw new InvalidOperationException($"The setting songs must list song ids separated by commas, not \"{text}\".");
         return songs.Distinct(StringComparer.Ordinal).ToList();
+    }
+
+    private static bool? Switch(IConfiguration configuration, string key)
+    {
+        var text = configuration[key];
+        if (text == null) return null;
+        return bool.TryParse(text, out var value)
+            ? value
+            : throw new InvalidOperationException($"The setting {key} must be true or false, not \"{text}\".");
     }
 
     private static int Number(IConfiguration configuration, string key, int fallback)

@@ -1,6 +1,7 @@
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Diagnostics;
 using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Pawstack.Server.Accounts;
 using Pawstack.Server.Endpoints;
 using Pawstack.Server.Promotion;
@@ -67,6 +68,8 @@ public static class GameServerSetup
         services.AddHostedService<GameServerStartup>();
         services.AddRateLimiter(_ => { });
         services.AddOptions<RateLimiterOptions>().Configure<GameServerOptions>(ConfigureRateLimit);
+        services.AddOptions<SocketTransportOptions>().Configure<GameServerOptions>(
+            (sockets, options) => sockets.UnsafePreferInlineScheduling = options.RunsInlineIo);
         return builder;
     }
 

@@ -10,6 +10,7 @@ public sealed class StartFailureTests
         { "port taken", "address already in use" },
         { "database unreachable", "Failed to connect" },
         { "setting not a number", "The setting rate-limit must be a whole number, not \"abc\"." },
+        { "setting not a switch", "The setting inline-io must be true or false, not \"maybe\"." },
     };
 
     [Theory]
@@ -24,7 +25,8 @@ public sealed class StartFailureTests
         {
             "port taken" => ["--urls", $"http://127.0.0.1:{takenPort}", "--db", backend.Db],
             "database unreachable" => ["--db", $"Host=127.0.0.1;Port={ServerProcess.FreePort()};Database=x;Username=x;Timeout=3"],
-            _ => ["--db", backend.Db, "--rate-limit", "abc"],
+            "setting not a number" => ["--db", backend.Db, "--rate-limit", "abc"],
+            _ => ["--db", backend.Db, "--inline-io", "maybe"],
         };
 
         var (exitCode, output) = await ServerProcess.RunToExitAsync(settings);
